@@ -1,0 +1,146 @@
+using System.Numerics;
+
+namespace Velunor.Platform.Rendering;
+
+/// <summary>
+/// Collects flat-shaded, vertex-coloured triangles into one <see cref="Mesh"/>. Every primitive can be placed with a
+/// local transform, so a whole prop (a bicycle frame, a tree) is built as one mesh.
+/// </summary>
+public sealed class MeshBuilder
+{
+    private readonly List<Vector3> _positions = new();
+    private readonly List<Vector3> _normals = new();
+    private readonly List<Color> _colors = new();
+    private readonly List<int> _indices = new();
+
+    public int VertexCount => _positions.Count;
+
+    /// <summary>Adds one triangle (clockwise seen from the side its face normal points to) with a flat normal.</summary>
+    public void Triangle(Vector3 a, Vector3 b, Vector3 c, Color color)
+    {
+        // Left-handed, clockwise from the front: the face normal is (b - a) x (c - a).
+        Vector3 n = Vector3.Cross(b - a, c - a);
+        n = n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : Vector3.UnitY;
+        int i = _positions.Count;
+        _positions.Add(a); _positions.Add(b); _positions.Add(c);
+        _normals.Add(n); _normals.Add(n); _normals.Add(n);
+        _colors.Add(color); _colors.Add(color); _colors.Add(color);
+        _indices.Add(i); _indices.Add(i + 1); _indices.Add(i + 2);
+    }
+
+    /// <summary>Adds a quad a-b-c-d (clockwise from the front).</summary>
+    public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color color)
+    {
+        Triangle(a, b, c, color);
+        Triangle(a, c, d, color);
+    }
+
+    /// <summary>A box of <paramref name="size"/> centred at the origin, placed by <paramref name="m"/>.</summary>
+    public void Box(Vector3 size, Color color, Matrix4x4 m)
+    {
+        Vector3 h = size * 0.5f;
+        Vector3 P(float x, float y, float z) => Vector3.Transform(new Vector3(x * h.X, y * h.Y, z * h.Z), m);
+        // Each face clockwise seen from outside.
+        Quad(P(-1, 1, -1), P(-1, 1, 1), P(1, 1, 1), P(1, 1, -1), color);     // top
+        Quad(P(-1, -1, 1), P(-1, -1, -1), P(1, -1, -1), P(1, -1, 1), color); // bottom
+        Quad(P(-1, -1, -1), P(-1, 1, -1), P(1, 1, -1), P(1, -1, -1), color); // back (-z)
+        Quad(P(1, -1, 1), P(1, 1, 1), P(-1, 1, 1), P(-1, -1, 1), color);     // front (+z)
+        Quad(P(-1, -1, 1), P(-1, 1, 1), P(-1, 1, -1), P(-1, -1, -1), color); // left (-x)
+        Quad(P(1, -1, -1), P(1, 1, -1), P(1, 1, 1), P(1, -1, 1), color);     // right (+x)
+    }
+
+    public void Box(Vector3 center, Vector3 size, Color color) => Box(size, color, Matrix4x4.CreateTranslation(center));
+
+    /// <summary>A cylinder along local y from -h/2 to h/2 with <paramref name="sides"/> faces, placed by <paramref name="m"/>.</summary>
+    public void Cylinder(float radius, float height, int sides, Color color, Matrix4x4 m, bool caps = true)
+    {
+        float hy = height * 0.5f;
+        for (int i = 0; i < sides; i++)
+        {
+            float a0 = MathF.Tau * i / sides, a1 = MathF.Tau * (i + 1) / sides;
+            var b0 = new Vector3(MathF.Cos(a0) * radius, -hy, MathF.Sin(a0) * radius);
+            var b1 = new Vector3(MathF.Cos(a1) * radius, -hy, MathF.Sin(a1) * radius);
+            var t0 = b0 with { Y = hy };
+            var t1 = b1 with { Y = hy };
+            var T = (Vector3 v) => Vector3.Transform(v, m);
+            Quad(T(b0), T(t0), T(t1), T(b1), color);
+            if (caps)
+            {
+                Triangle(T(new Vector3(0, hy, 0)), T(t1), T(t0), color);
+                Triangle(T(new Vector3(0, -hy, 0)), T(b0), T(b1), color);
+            }
+        }
+    }
+
+    /// <summary>A rod of <paramref name="radius"/> from <paramref name="a"/> to <paramref name="b"/>.</summary>
+    public void Rod(Vector3 a, Vector3 b, float radius, Color color, int sides = 6)
+    {
+        Vector3 d = b - a;
+        float len = d.Length();
+        if (len < 1e-6f) return;
+        var rot = FromToRotation(Vector3.UnitY, d / len);
+        Cylinder(radius, len, sides, color, Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation((a + b) * 0.5f));
+    }
+
+    /// <summary>A ring (torus) in the local y-z plane around the x axis: a wheel's tyre.</summary>
+    public void Torus(float majorRadius, float minorRadius, int segments, int sides, Color color, Matrix4x4 m)
+    {
+        Vector3 P(int i, int j)
+        {
+            float u = MathF.Tau * i / segments, v = MathF.Tau * j / sides;
+            float r = majorRadius + minorRadius * MathF.Cos(v);
+            return Vector3.Transform(new Vector3(minorRadius * MathF.Sin(v), r * MathF.Sin(u), r * MathF.Cos(u)), m);
+        }
+        for (int i = 0; i < segments; i++)
+            for (int j = 0; j < sides; j++)
+                Quad(P(i, j), P(i + 1, j), P(i + 1, j + 1), P(i, j + 1), color);
+    }
+
+    /// <summary>A low-poly sphere (latitude-longitude).</summary>
+    public void Sphere(float radius, int rings, int segments, Color color, Matrix4x4 m)
+    {
+        Vector3 P(int r, int s)
+        {
+            float phi = MathF.PI * r / rings, th = MathF.Tau * s / segments;
+            return Vector3.Transform(new Vector3(MathF.Sin(phi) * MathF.Cos(th), MathF.Cos(phi), MathF.Sin(phi) * MathF.Sin(th)) * radius, m);
+        }
+        for (int r = 0; r < rings; r++)
+            for (int s = 0; s < segments; s++)
+            {
+                if (r > 0) Triangle(P(r, s), P(r, s + 1), P(r + 1, s + 1), color);
+                if (r < rings - 1) Triangle(P(r, s), P(r + 1, s + 1), P(r + 1, s), color);
+            }
+    }
+
+    /// <summary>Appends another mesh's triangles placed by <paramref name="m"/>, optionally recoloured.</summary>
+    public void Append(Mesh mesh, Matrix4x4 m, Color? tint = null)
+    {
+        int baseIndex = _positions.Count;
+        for (int i = 0; i < mesh.Positions.Length; i++)
+        {
+            _positions.Add(Vector3.Transform(mesh.Positions[i], m));
+            _normals.Add(Vector3.Normalize(Vector3.TransformNormal(mesh.Normals[i], m)));
+            _colors.Add(tint is { } t ? mesh.Colors[i] * t : mesh.Colors[i]);
+        }
+        foreach (int idx in mesh.Indices) _indices.Add(baseIndex + idx);
+    }
+
+    public Mesh Build(string name) => new(name, _positions.ToArray(), _normals.ToArray(), _colors.ToArray(), _indices.ToArray());
+
+    /// <summary>The shortest rotation taking direction <paramref name="from"/> to <paramref name="to"/>.</summary>
+    public static Quaternion FromToRotation(Vector3 from, Vector3 to)
+    {
+        from = Vector3.Normalize(from);
+        to = Vector3.Normalize(to);
+        float d = Vector3.Dot(from, to);
+        if (d > 0.99999f) return Quaternion.Identity;
+        if (d < -0.99999f)
+        {
+            Vector3 axis = Vector3.Cross(Vector3.UnitX, from);
+            if (axis.LengthSquared() < 1e-6f) axis = Vector3.Cross(Vector3.UnitY, from);
+            return Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.PI);
+        }
+        Vector3 c = Vector3.Cross(from, to);
+        return Quaternion.Normalize(new Quaternion(c, 1 + d));
+    }
+}
