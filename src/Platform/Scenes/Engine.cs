@@ -44,6 +44,7 @@ public sealed class Engine : IDisposable
     }
 
     public GameTime Time { get; } = new();
+    public Screen Screen { get; } = new();
     public Log Log { get; }
     public PreferencesStore Preferences { get; }
     public InputSystem Input { get; }
