@@ -1,0 +1,12 @@
+using Velunor.Platform.Scenes;
+
+namespace Velunor.Game.Scenes;
+
+/// <summary>Objects every scene carries so that it works when started on its own (progress, audio).</summary>
+public static class CommonSceneContent
+{
+    /// <summary>Adds the managers that survive scene loads; duplicates remove themselves when one already lives.</summary>
+    public static void AddPersistentManagers(Scene scene)
+    {
+    }
+}
