@@ -48,6 +48,7 @@ public abstract class Component
     /// <summary>Enabled and on a live object: receives ticks.</summary>
     public bool IsActiveAndEnabled => _enabled && _sceneObject is { IsLive: true };
 
+    internal bool IsAttached => _sceneObject != null;
     internal void Attach(SceneObject owner) => _sceneObject = owner;
 
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();

@@ -14,6 +14,8 @@ public sealed class EngineOptions
     public Log? Log { get; init; }
     /// <summary>The preferences store; an in-memory one when null.</summary>
     public PreferencesStore? Preferences { get; init; }
+    /// <summary>Seed of the game's random numbers, so that a scripted run repeats exactly.</summary>
+    public int Seed { get; init; } = 1;
 }
 
 /// <summary>
@@ -32,6 +34,7 @@ public sealed class Engine : IDisposable
     {
         options ??= new EngineOptions();
         _clock = options.Clock;
+        Seed = options.Seed;
         Log = options.Log ?? new Log();
         Preferences = options.Preferences ?? new PreferencesStore(null, Log);
         Input = new InputSystem(options.Input);
@@ -44,6 +47,7 @@ public sealed class Engine : IDisposable
     }
 
     public GameTime Time { get; } = new();
+    public int Seed { get; }
     public Screen Screen { get; } = new();
     public Log Log { get; }
     public PreferencesStore Preferences { get; }

@@ -53,7 +53,7 @@ internal sealed class Lifecycle(Engine engine)
 
     private void Walk(SceneObject obj)
     {
-        bool wasLive = obj.IsLive;
+        bool wasLive = obj.WasLive;
         bool active = obj.ComputeActiveInHierarchy();
         bool live = active && obj.Scene.IsLoaded && !obj.IsDestroyed;
         obj.SetHierarchyState(active, live);

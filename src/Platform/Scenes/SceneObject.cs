@@ -17,6 +17,7 @@ public sealed class SceneObject
         _scene = scene;
         Transform = new Transform(this);
         scene.AddRoot(this);
+        if (scene.IsLoaded) Engine.Lifecycle.RefreshSubtree(this);
     }
 
     public string Name { get; set; }
@@ -30,7 +31,8 @@ public sealed class SceneObject
     public bool ActiveSelf => _activeSelf;
     public bool ActiveInHierarchy => _activeInHierarchy && !IsDestroyed;
     /// <summary>Active in hierarchy, inside a loaded scene and not destroyed: its components get their calls.</summary>
-    public bool IsLive { get; private set; }
+    public bool IsLive => _live && !IsDestroyed;
+    private bool _live;
     public bool IsDestroyed { get; private set; }
 
     /// <summary>Switches the object on or off; its subtree follows. Setting the current value does nothing.</summary>
@@ -46,7 +48,7 @@ public sealed class SceneObject
 
     public T AddComponent<T>(T component) where T : Component
     {
-        if (component.SceneObject != null) throw new InvalidOperationException("The component already belongs to an object.");
+        if (component.IsAttached) throw new InvalidOperationException("The component already belongs to an object.");
         component.Attach(this);
         _components.Add(component);
         if (IsLive) Engine.Lifecycle.BringToLife(component);
@@ -127,13 +129,16 @@ public sealed class SceneObject
 
     // --- lifecycle bookkeeping used by the engine ---
 
+    /// <summary>The live state as last computed, ignoring a destruction not yet carried out.</summary>
+    internal bool WasLive => _live;
+
     internal bool ComputeActiveInHierarchy() =>
         _activeSelf && (Transform.Parent == null || Transform.Parent.SceneObject._activeInHierarchy);
 
     internal void SetHierarchyState(bool activeInHierarchy, bool live)
     {
         _activeInHierarchy = activeInHierarchy;
-        IsLive = live;
+        _live = live;
     }
 
     internal void DetachForReparent()

@@ -1,0 +1,123 @@
+using System.Globalization;
+
+namespace Velunor.App;
+
+/// <summary>The options of the velunor command, parsed strictly: anything unknown or malformed is an error.</summary>
+public sealed class CommandLine
+{
+    public string? Scene { get; private set; }
+    public string? DataDir { get; private set; }
+    public int Width { get; private set; } = 1280;
+    public int Height { get; private set; } = 720;
+    public bool Fullscreen { get; private set; }
+    public bool Headless { get; private set; }
+    public long? Frames { get; private set; }
+    public string? ScriptPath { get; private set; }
+    public string? DumpPath { get; private set; }
+    public int Seed { get; private set; } = 1;
+    public bool ShowHelp { get; private set; }
+
+    public const string Usage = """
+        Usage: velunor [options]
+
+          --scene NAME       start in the scene NAME instead of the default
+          --data-dir DIR     keep saves and the log in DIR
+                             (default: $VELUNOR_DATA_DIR, else $XDG_DATA_HOME/velunor, else ~/.local/share/velunor)
+          --window WxH       open a window of W by H pixels (default 1280x720)
+          --fullscreen       start in fullscreen (F11 toggles while playing)
+          --headless         run without a window at fixed 1/60 s frames, as fast as possible
+          --frames N         stop after N frames
+          --script FILE      drive the game from FILE: one action a line, "FRAME ACTION ARGS"
+                             (key down KEY, key up KEY, axis NAME VALUE, click OBJECTNAME,
+                              pointer down X Y, pointer up X Y, dump FILE, screenshot FILE, quit)
+          --dump FILE        write the game state as JSON to FILE when the run ends
+          --seed N           seed the game's random numbers (default 1)
+          --help             show this text
+        """;
+
+    /// <summary>Parses <paramref name="args"/>; on failure returns null and says why in <paramref name="error"/>.</summary>
+    public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var cl = new CommandLine();
+        error = null;
+        bool sawWindow = false;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string? Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return null;
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--help" or "-h":
+                    cl.ShowHelp = true;
+                    break;
+                case "--headless":
+                    cl.Headless = true;
+                    break;
+                case "--fullscreen":
+                    cl.Fullscreen = true;
+                    break;
+                case "--scene":
+                    cl.Scene = Value();
+                    if (string.IsNullOrWhiteSpace(cl.Scene)) { error = "--scene needs a scene name"; return null; }
+                    break;
+                case "--data-dir":
+                    cl.DataDir = Value();
+                    if (string.IsNullOrWhiteSpace(cl.DataDir)) { error = "--data-dir needs a folder"; return null; }
+                    break;
+                case "--script":
+                    cl.ScriptPath = Value();
+                    if (string.IsNullOrWhiteSpace(cl.ScriptPath)) { error = "--script needs a file"; return null; }
+                    break;
+                case "--dump":
+                    cl.DumpPath = Value();
+                    if (string.IsNullOrWhiteSpace(cl.DumpPath)) { error = "--dump needs a file"; return null; }
+                    break;
+                case "--frames":
+                {
+                    string? v = Value();
+                    if (!long.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out long n) || n < 1)
+                    { error = $"--frames needs a whole number of at least 1, not '{v}'"; return null; }
+                    cl.Frames = n;
+                    break;
+                }
+                case "--seed":
+                {
+                    string? v = Value();
+                    if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n))
+                    { error = $"--seed needs a whole number, not '{v}'"; return null; }
+                    cl.Seed = n;
+                    break;
+                }
+                case "--window":
+                {
+                    string? v = Value();
+                    if (!TryParseSize(v, out int w, out int h))
+                    { error = $"--window needs a size like 1280x720 (each side 320 to 7680), not '{v}'"; return null; }
+                    (cl.Width, cl.Height) = (w, h);
+                    sawWindow = true;
+                    break;
+                }
+                default:
+                    error = $"unknown option '{a}'";
+                    return null;
+            }
+        }
+        if (sawWindow && cl.Fullscreen) { error = "--window and --fullscreen cannot be used together"; return null; }
+        return cl;
+    }
+
+    private static bool TryParseSize(string? text, out int w, out int h)
+    {
+        w = h = 0;
+        if (text == null) return false;
+        var parts = text.Split('x', 'X');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out h)
+            && w is >= 320 and <= 7680 && h is >= 240 and <= 4320;
+    }
+}

@@ -1,0 +1,93 @@
+using System.Numerics;
+using System.Text;
+using System.Text.Json;
+using Velunor.Game.Diagnostics;
+using Velunor.Platform.Scenes;
+
+namespace Velunor.App;
+
+/// <summary>Writes the game state as JSON with stable keys: scene, frame, times, bicycle, active UI, preferences, log counts.</summary>
+public static class Dump
+{
+    /// <summary>Every active interface object in hierarchy order, with its text or null; filled in by the host.</summary>
+    public delegate IEnumerable<(string name, string? text)> UiLister(Engine engine);
+
+    public static string ToJson(Engine engine, UiLister? ui)
+    {
+        using var stream = new MemoryStream();
+        using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteString("scene", engine.Scenes.ActiveScene.Name);
+            w.WriteNumber("frame", engine.Time.FrameCount);
+            w.WriteNumber("time", Math.Round(engine.Time.Time, 6));
+            w.WriteNumber("realTime", Math.Round(engine.Time.RealTime, 6));
+            w.WriteNumber("timeScale", engine.Time.TimeScale);
+            WriteBicycle(w, GameProbe.Bicycle(engine));
+            w.WriteStartArray("ui");
+            if (ui != null)
+                foreach (var (name, text) in ui(engine))
+                {
+                    w.WriteStartObject();
+                    w.WriteString("name", name);
+                    if (text == null) w.WriteNull("text"); else w.WriteString("text", text);
+                    w.WriteEndObject();
+                }
+            w.WriteEndArray();
+            w.WriteStartObject("prefs");
+            foreach (var key in engine.Preferences.Keys)
+            {
+                switch (engine.Preferences.RawValue(key))
+                {
+                    case int i: w.WriteNumber(key, i); break;
+                    case double d: w.WriteNumber(key, d); break;
+                    case string s: w.WriteString(key, s); break;
+                }
+            }
+            w.WriteEndObject();
+            w.WriteStartObject("log");
+            w.WriteNumber("warnings", engine.Log.Warnings);
+            w.WriteNumber("errors", engine.Log.Errors);
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(stream.ToArray());
+    }
+
+    private static void WriteBicycle(Utf8JsonWriter w, BicycleSnapshot? b)
+    {
+        if (b == null) { w.WriteNull("bicycle"); return; }
+        w.WriteStartObject("bicycle");
+        WriteVector(w, "position", b.Position);
+        WriteVector(w, "velocity", b.Velocity);
+        w.WriteNumber("speed", b.Speed);
+        w.WriteBoolean("isAirborne", b.IsAirborne);
+        w.WriteBoolean("onBike", b.OnBike);
+        w.WriteBoolean("dislodged", b.Dislodged);
+        w.WriteEndObject();
+    }
+
+    private static void WriteVector(Utf8JsonWriter w, string name, Vector3 v)
+    {
+        w.WriteStartArray(name);
+        w.WriteNumberValue(v.X);
+        w.WriteNumberValue(v.Y);
+        w.WriteNumberValue(v.Z);
+        w.WriteEndArray();
+    }
+
+    /// <summary>Writes the dump to <paramref name="path"/>, creating its folder; a failure is logged, not thrown.</summary>
+    public static void WriteFile(Engine engine, UiLister? ui, string path)
+    {
+        try
+        {
+            string full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            File.WriteAllText(full, ToJson(engine, ui));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            engine.Log.Error($"Dump cannot be written to {path}: {e.Message}");
+        }
+    }
+}

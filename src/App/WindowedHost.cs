@@ -1,0 +1,43 @@
+using Velunor.Platform.Input;
+using Velunor.Platform.Input.Raylib;
+using Velunor.Platform.Time;
+
+namespace Velunor.App;
+
+/// <summary>Runs the game in a native window: real time, real devices, drawing every frame.</summary>
+public static class WindowedHost
+{
+    public const string NoDisplayMessage =
+        "Velunor needs a graphical display (DISPLAY is not set); run it on a desktop or with --headless.";
+
+    /// <summary>Why no window can open here, or null. Checked before raylib is touched: without a display it crashes.</summary>
+    public static string? DisplayProblem(Func<string, string?>? getEnv = null)
+    {
+        getEnv ??= Environment.GetEnvironmentVariable;
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
+        if (!string.IsNullOrEmpty(getEnv("DISPLAY")) || !string.IsNullOrEmpty(getEnv("WAYLAND_DISPLAY"))) return null;
+        return NoDisplayMessage;
+    }
+
+    public static int Run(CommandLine cl)
+    {
+        if (DisplayProblem() is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            return 2;
+        }
+        var run = GameRun.Create(cl, new RealClock(), new RaylibInputSource(), out string? error);
+        if (run == null)
+        {
+            Console.Error.WriteLine($"velunor: {error}");
+            return 2;
+        }
+        using (run)
+        {
+            var hooks = HostHooksFactory.Windowed();
+            run.Start(hooks);
+            run.Loop(cl.Frames, cl.DumpPath, hooks);
+        }
+        return 0;
+    }
+}
