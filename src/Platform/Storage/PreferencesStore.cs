@@ -116,7 +116,8 @@ public sealed class PreferencesStore
         if (!File.Exists(path)) return;
         try
         {
-            string text = File.ReadAllText(path, Encoding.UTF8);
+            // Strict decoding: damaged bytes make the file unreadable instead of silently changing its text.
+            string text = File.ReadAllText(path, new UTF8Encoding(false, throwOnInvalidBytes: true));
             if (!TryParse(text, _values))
             {
                 _values.Clear();
@@ -132,8 +133,9 @@ public sealed class PreferencesStore
 
     private void MoveAside(string path, DateTime utc, string why)
     {
-        string aside = $"{path}.corrupt-{utc:yyyyMMdd'T'HHmmss'Z'}";
-        for (int n = 1; File.Exists(aside); n++) aside = $"{path}.corrupt-{utc:yyyyMMdd'T'HHmmss'Z'}-{n}";
+        string stamp = utc.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        string aside = $"{path}.corrupt-{stamp}";
+        for (int n = 1; File.Exists(aside); n++) aside = $"{path}.corrupt-{stamp}-{n}";
         try
         {
             File.Move(path, aside);
