@@ -60,7 +60,7 @@ public sealed class GameRun : IDisposable
             Preferences = prefs,
             Seed = cl.Seed,
         });
-        GameSetup.Configure(engine);
+        GameSetup.Configure(engine, new GameHosting(cl.Headless));
 
         string scene = cl.Scene ?? SceneCatalog.DefaultScene;
         if (!engine.Scenes.Exists(scene))

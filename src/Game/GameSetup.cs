@@ -1,13 +1,21 @@
 using Velunor.Game.Scenes;
+using Velunor.Platform.Ads;
+using Velunor.Platform.Device;
 using Velunor.Platform.Scenes;
 
 namespace Velunor.Game;
 
-/// <summary>Makes an engine into the game: registers every scene and the systems the game's components rely on.</summary>
+/// <summary>How the game is hosted, as far as the game's services care.</summary>
+public sealed record GameHosting(bool Headless);
+
+/// <summary>Makes an engine into the game: registers every scene and the services the game's components rely on.</summary>
 public static class GameSetup
 {
-    public static void Configure(Engine engine)
+    public static void Configure(Engine engine, GameHosting hosting)
     {
+        // A headless run (tests, scripts, CI) never opens a browser or a file manager on the machine it runs on.
+        engine.AddSystem(new DeviceSystem(new DeviceSettings { OpenLinks = !hosting.Headless }));
+        engine.AddSystem(new AdService());
         SceneCatalog.RegisterAll(engine.Scenes);
     }
 }

@@ -1,3 +1,4 @@
+using Velunor.Game.Progress;
 using Velunor.Platform.Scenes;
 
 namespace Velunor.Game.Scenes;
@@ -8,5 +9,6 @@ public static class CommonSceneContent
     /// <summary>Adds the managers that survive scene loads; duplicates remove themselves when one already lives.</summary>
     public static void AddPersistentManagers(Scene scene)
     {
+        scene.CreateObject(nameof(SaveManager)).AddComponent<SaveManager>();
     }
 }
