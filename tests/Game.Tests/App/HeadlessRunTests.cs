@@ -21,6 +21,9 @@ public class HeadlessRunTests
             Assert.Equal(120, root.GetProperty("frame").GetInt32());
             Assert.Equal(2.0, root.GetProperty("time").GetDouble(), 3);
             Assert.True(File.Exists(Path.Combine(dir, "velunor.log")));
+            // The first run stores a fresh progress document.
+            Assert.Equal(Velunor.Platform.Storage.Helper.Serialize(new Velunor.Game.Progress.SaveState()),
+                root.GetProperty("prefs").GetProperty("save").GetString());
 
             var bad = CommandLine.Parse(["--headless", "--frames", "1", "--data-dir", dir, "--scene", "Nowhere"], out _)!;
             Assert.Equal(2, HeadlessHost.Run(bad));
