@@ -1,0 +1,60 @@
+using Velunor.Game.Content.Audio;
+using Velunor.Platform.Audio;
+
+namespace Velunor.Game.Tests.Presentation.Audio;
+
+public sealed class SoundLibraryTests
+{
+    private static float Rms(float[] samples, int from, int count)
+    {
+        double sum = 0;
+        for (int i = from; i < from + count; i++) sum += samples[i] * samples[i];
+        return (float)Math.Sqrt(sum / count);
+    }
+
+    [Fact]
+    public void Every_clip_is_audible_and_within_full_scale()
+    {
+        var library = SoundLibrary.Shared;
+        foreach (var name in library.Names)
+        {
+            var samples = library[name].Samples.ToArray();
+            Assert.True(Rms(samples, 0, samples.Length) > 0.01f, $"{name} is nearly silent");
+            Assert.True(samples.Max(Math.Abs) <= 1f, $"{name} clips");
+        }
+    }
+
+    [Theory]
+    [InlineData(SoundNames.PedallingLoop)]
+    [InlineData(SoundNames.FreewheelLoop)]
+    public void Bicycle_loops_join_without_a_jump(string name)
+    {
+        var samples = SoundLibrary.Shared[name].Samples.ToArray();
+        AssertSeamless(samples, 1);
+    }
+
+    [Fact]
+    public void Music_tracks_loop_seamlessly_and_last_half_a_minute_to_a_minute()
+    {
+        foreach (var plan in MusicTracks.All.Take(2))
+        {
+            var samples = MusicSequencer.Render(plan);
+            Assert.InRange(samples.Length / 2 / (float)AudioClip.SampleRate, 30f, 60f);
+            Assert.InRange(Rms(samples, 0, samples.Length), 0.05f, 0.2f);
+            AssertSeamless(samples, 2);
+        }
+    }
+
+    /// <summary>The step from the last frame to the first is no bigger than the clip's ordinary steps.</summary>
+    private static void AssertSeamless(float[] samples, int channels)
+    {
+        int n = samples.Length;
+        float largestStep = 0f;
+        for (int i = channels; i < n; i++) largestStep = Math.Max(largestStep, Math.Abs(samples[i] - samples[i - channels]));
+        for (int c = 0; c < channels; c++)
+        {
+            float seam = Math.Abs(samples[c] - samples[n - channels + c]);
+            Assert.True(seam <= largestStep, $"seam {seam} against largest step {largestStep}");
+        }
+    }
+}
