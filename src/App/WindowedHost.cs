@@ -34,7 +34,7 @@ public static class WindowedHost
         }
         using (run)
         {
-            var hooks = HostHooksFactory.Windowed();
+            var hooks = HostHooksFactory.Windowed((_, path) => { });
             run.Start(hooks);
             run.Loop(cl.Frames, cl.DumpPath, hooks);
         }

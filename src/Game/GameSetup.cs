@@ -1,7 +1,10 @@
+using Velunor.Game.Presentation.UiKit;
 using Velunor.Game.Scenes;
 using Velunor.Platform.Ads;
+using Velunor.Platform.Audio;
 using Velunor.Platform.Device;
 using Velunor.Platform.Scenes;
+using Velunor.Platform.UI;
 
 namespace Velunor.Game;
 
@@ -16,6 +19,9 @@ public static class GameSetup
         // A headless run (tests, scripts, CI) never opens a browser or a file manager on the machine it runs on.
         engine.AddSystem(new DeviceSystem(new DeviceSettings { OpenLinks = !hosting.Headless }));
         engine.AddSystem(new AdService());
+        // Headless runs mix into a silent backend so that playback and timing behave the same.
+        engine.AddSystem(hosting.Headless ? new AudioSystem() : AudioSystem.ForDevice(engine.Log));
+        KitFonts.Install(engine.AddSystem(new UiSystem()));
         SceneCatalog.RegisterAll(engine.Scenes);
     }
 }

@@ -1,3 +1,4 @@
+using Velunor.Game.Presentation.Audio;
 using Velunor.Game.Progress;
 using Velunor.Platform.Scenes;
 
@@ -10,5 +11,6 @@ public static class CommonSceneContent
     public static void AddPersistentManagers(Scene scene)
     {
         scene.CreateObject(nameof(SaveManager)).AddComponent<SaveManager>();
+        AudioManager.CreateIn(scene);
     }
 }
