@@ -27,7 +27,10 @@ public enum RigidbodyConstraints
     FreezeAll = FreezePosition | FreezeRotation,
 }
 
-/// <summary>Friction and bounce of a collider. A touching pair uses the larger value of each.</summary>
+/// <summary>
+/// Friction and bounce of a collider. A touching pair uses the larger value of each. The simulation has a single
+/// friction coefficient per pair: a material contributes the larger of its static and dynamic friction.
+/// </summary>
 public sealed class PhysicMaterial
 {
     public string Name { get; set; } = "Default";
@@ -35,6 +38,8 @@ public sealed class PhysicMaterial
     public float DynamicFriction { get; set; } = 0.6f;
     /// <summary>0 no bounce … 1 full bounce.</summary>
     public float Bounciness { get; set; }
+
+    internal float CombinedFriction => MathF.Max(0f, MathF.Max(StaticFriction, DynamicFriction));
 }
 
 /// <summary>The result of a ray cast.</summary>
