@@ -20,7 +20,7 @@ public static class SandboxScene
         var cam = SceneKit.AddMainCamera(scene, new Vector3(0, 6, -16), new Vector3(0, 1, 0));
         cam.SceneObject.AddComponent<OrbitingCamera>();
 
-        SceneKit.AddGround(scene, "Meadow", new Vector2(120, 120), Grass);
+        SceneKit.AddGround(scene, "Meadow", new Vector2(600, 600), Grass);
         var path = scene.CreateObject("Path");
         SceneKit.AddStaticBox(path, new Vector3(0, 0.01f, 0), new Vector3(4, 0.04f, 60), Path, withCollider: false);
 
@@ -74,7 +74,6 @@ public static class SandboxScene
         Vector3 a = new(-2, -0.6f, -3), b = new(2, -0.6f, -3), c = new(2, 0.6f, 3), d = new(-2, 0.6f, 3);
         Vector3 e = new(2, -0.6f, 3), f = new(-2, -0.6f, 3);
         mb.Quad(a, d, c, b, color);
-        mb.Quad(f, d, a, a, color);
         mb.Triangle(a, f, d, color * 0.85f);
         mb.Triangle(b, c, e, color * 0.85f);
         mb.Quad(e, c, d, f, color * 0.7f);
