@@ -1,5 +1,8 @@
+using Velunor.Game.Progress;
 using Velunor.Platform.Input;
 using Velunor.Platform.Input.Raylib;
+using Velunor.Platform.Rendering;
+using Velunor.Platform.Rendering.Raylib;
 using Velunor.Platform.Time;
 
 namespace Velunor.App;
@@ -7,6 +10,8 @@ namespace Velunor.App;
 /// <summary>Runs the game in a native window: real time, real devices, drawing every frame.</summary>
 public static class WindowedHost
 {
+    public const string Title = "Velunor";
+
     public const string NoDisplayMessage =
         "Velunor needs a graphical display (DISPLAY is not set); run it on a desktop or with --headless.";
 
@@ -32,11 +37,23 @@ public static class WindowedHost
             Console.Error.WriteLine($"velunor: {error}");
             return 2;
         }
+        // Edge smoothing comes with the highest quality level; it costs too much on modest and software renderers.
+        bool multisample = run.Engine.Preferences.GetInt(PreferenceKeys.Quality, 2) >= 4;
+        using var window = new RaylibWindow(Title, cl.Width, cl.Height, cl.Fullscreen, multisample);
         using (run)
         {
-            var hooks = HostHooksFactory.Windowed((_, path) => { });
+            var engine = run.Engine;
+            engine.Screen.IsWindowed = true;
+            var renderer = engine.AddSystem(new RenderSystem(new RaylibRenderBackend()));
+            var hooks = HostHooksFactory.Windowed((_, path) => renderer.CaptureScreenToPng(path));
             run.Start(hooks);
-            run.Loop(cl.Frames, cl.DumpPath, hooks);
+            run.Loop(cl.Frames, cl.DumpPath, hooks, keepGoing: () => !window.ShouldClose, beforeFrame: () =>
+            {
+                if (engine.Input.GetKeyDown(Key.F11)) window.ToggleFullscreen();
+                engine.Screen.Width = window.Width;
+                engine.Screen.Height = window.Height;
+                engine.Screen.HasFocus = window.IsFocused;
+            });
         }
         return 0;
     }

@@ -116,13 +116,33 @@ public sealed class MeshBuilder
     public void Append(Mesh mesh, Matrix4x4 m, Color? tint = null)
     {
         int baseIndex = _positions.Count;
+        // Normals follow the inverse transpose, so non-uniform scale keeps them perpendicular to their faces.
+        Matrix4x4 normalMatrix = Matrix4x4.Invert(m, out var inverse) ? Matrix4x4.Transpose(inverse) : m;
         for (int i = 0; i < mesh.Positions.Length; i++)
         {
             _positions.Add(Vector3.Transform(mesh.Positions[i], m));
-            _normals.Add(Vector3.Normalize(Vector3.TransformNormal(mesh.Normals[i], m)));
+            Vector3 n = Vector3.TransformNormal(mesh.Normals[i], normalMatrix);
+            _normals.Add(n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : Vector3.UnitY);
             _colors.Add(tint is { } t ? mesh.Colors[i] * t : mesh.Colors[i]);
         }
-        foreach (int idx in mesh.Indices) _indices.Add(baseIndex + idx);
+        // A mirroring placement turns clockwise triangles anticlockwise: swap two corners to keep them facing out.
+        bool mirrored = m.GetDeterminant() < 0f;
+        var indices = mesh.Indices;
+        for (int i = 0; i < indices.Length; i += 3)
+        {
+            _indices.Add(baseIndex + indices[i]);
+            _indices.Add(baseIndex + indices[mirrored ? i + 2 : i + 1]);
+            _indices.Add(baseIndex + indices[mirrored ? i + 1 : i + 2]);
+        }
+    }
+
+    /// <summary>Empties the builder so it can collect another mesh without new allocations.</summary>
+    public void Clear()
+    {
+        _positions.Clear();
+        _normals.Clear();
+        _colors.Clear();
+        _indices.Clear();
     }
 
     public Mesh Build(string name) => new(name, _positions.ToArray(), _normals.ToArray(), _colors.ToArray(), _indices.ToArray());

@@ -20,8 +20,8 @@ public class ControlTests
         button.Interactable = false;
         rig.Frame();
 
-        Assert.Equal(0.2f, image.Shade(Rendering.Color.White).A, 5);
-        Assert.Equal(0.2f * Selectable.DisabledContentAlpha, label.Shade(Rendering.Color.White).A, 5);
+        Assert.Equal(0.2f, image.Shade(Velunor.Platform.Rendering.Color.White).A, 5);
+        Assert.Equal(0.2f * Selectable.DisabledContentAlpha, label.Shade(Velunor.Platform.Rendering.Color.White).A, 5);
         Assert.Equal(SelectionState.Disabled, button.State);
     }
 

@@ -1,0 +1,47 @@
+using Velunor.Platform.Rendering;
+
+namespace Velunor.Platform.Tests.Rendering;
+
+public class QualityLevelTests
+{
+    [Theory]
+    [InlineData(0, 0, false, false)]
+    [InlineData(1, 0, false, true)]
+    [InlineData(2, 2048, false, true)]
+    [InlineData(3, 2048, true, true)]
+    [InlineData(4, 4096, true, true)]
+    [InlineData(-3, 0, false, false)]
+    [InlineData(9, 4096, true, true)]
+    public void EachIndexHasItsShadowsAndAntialiasing(int index, int shadowMap, bool soft, bool antialiasing)
+    {
+        var q = QualityLevel.For(index);
+        Assert.Equal(shadowMap, q.ShadowMapSize);
+        Assert.Equal(shadowMap > 0, q.Shadows);
+        Assert.Equal(soft, q.SoftShadows);
+        Assert.Equal(antialiasing, q.Antialiasing);
+    }
+
+    [Fact]
+    public void HigherLevelsNeverShowLess()
+    {
+        for (int i = 1; i <= QualityLevel.Highest; i++)
+        {
+            QualityLevel lower = QualityLevel.For(i - 1), higher = QualityLevel.For(i);
+            Assert.True(higher.ShadowDistance >= lower.ShadowDistance);
+            Assert.True(higher.DetailCullRatio <= lower.DetailCullRatio);
+            Assert.True(higher.KeepsDetail(0.3f, 60f) || !lower.KeepsDetail(0.3f, 60f));
+        }
+        Assert.False(QualityLevel.For(0).KeepsDetail(0.3f, 60f), "very low drops a small prop at 60 units");
+        Assert.True(QualityLevel.For(4).KeepsDetail(0.3f, 400f), "very high keeps everything up to the far clip");
+    }
+
+    [Fact]
+    public void TheRendererClampsTheIndexItIsGiven()
+    {
+        using var render = new RenderSystem(new RecordingBackend());
+        render.Quality = 7;
+        Assert.Equal(4, render.Quality);
+        render.Quality = -1;
+        Assert.Equal(0, render.Quality);
+    }
+}
