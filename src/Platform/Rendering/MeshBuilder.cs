@@ -78,7 +78,7 @@ public sealed class MeshBuilder
         Vector3 d = b - a;
         float len = d.Length();
         if (len < 1e-6f) return;
-        var rot = FromToRotation(Vector3.UnitY, d / len);
+        var rot = Mathematics.Rotations.FromToRotation(Vector3.UnitY, d);
         Cylinder(radius, len, sides, color, Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation((a + b) * 0.5f));
     }
 
@@ -146,21 +146,4 @@ public sealed class MeshBuilder
     }
 
     public Mesh Build(string name) => new(name, _positions.ToArray(), _normals.ToArray(), _colors.ToArray(), _indices.ToArray());
-
-    /// <summary>The shortest rotation taking direction <paramref name="from"/> to <paramref name="to"/>.</summary>
-    public static Quaternion FromToRotation(Vector3 from, Vector3 to)
-    {
-        from = Vector3.Normalize(from);
-        to = Vector3.Normalize(to);
-        float d = Vector3.Dot(from, to);
-        if (d > 0.99999f) return Quaternion.Identity;
-        if (d < -0.99999f)
-        {
-            Vector3 axis = Vector3.Cross(Vector3.UnitX, from);
-            if (axis.LengthSquared() < 1e-6f) axis = Vector3.Cross(Vector3.UnitY, from);
-            return Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.PI);
-        }
-        Vector3 c = Vector3.Cross(from, to);
-        return Quaternion.Normalize(new Quaternion(c, 1 + d));
-    }
 }
