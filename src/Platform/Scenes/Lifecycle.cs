@@ -115,7 +115,7 @@ internal sealed class Lifecycle(Engine engine)
     /// <summary>Runs the first-frame set-up of every waiting component that is enabled and live, in execution order.</summary>
     internal void RunPendingStarts()
     {
-        if (_pendingStarts.Count == 0) return;
+        if (_pendingStarts.Count == 0 || !AnyReadyToStart()) return;
         _startBatch.Clear();
         _startBatch.AddRange(_pendingStarts);
         _pendingStarts.Clear();
@@ -128,6 +128,14 @@ internal sealed class Lifecycle(Engine engine)
             Safe(c, static x => x.Start(), "Start");
         }
         _startBatch.Clear();
+    }
+
+    /// <summary>False while every waiting component is switched off: then there is nothing to sort or start this frame.</summary>
+    private bool AnyReadyToStart()
+    {
+        foreach (var c in _pendingStarts)
+            if (!c.Removed && !c.Started && c.IsActiveAndEnabled) return true;
+        return false;
     }
 
     internal void RunFixedUpdates() => _fixedUpdates.Run(engine);

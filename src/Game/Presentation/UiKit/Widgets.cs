@@ -18,10 +18,13 @@ public static class Widgets
     private const float PanelRadius = 28f;
     private const float ButtonRadius = 22f;
 
-    /// <summary>A screen-space canvas scaled from 1920x1080; higher sort orders draw on top.</summary>
-    public static Canvas Canvas(Engine engine, string name, int sortOrder = 0)
+    /// <summary>A screen-space canvas scaled from 1920x1080 in the active scene; higher sort orders draw on top.</summary>
+    public static Canvas Canvas(Engine engine, string name, int sortOrder = 0) => Canvas(engine.Scenes.ActiveScene, name, sortOrder);
+
+    /// <summary>The same in <paramref name="scene"/>: scene builders pass theirs, which is not the active scene while it is built.</summary>
+    public static Canvas Canvas(Scene scene, string name, int sortOrder = 0)
     {
-        var canvas = engine.CreateObject(name).AddComponent<Canvas>();
+        var canvas = scene.CreateObject(name).AddComponent<Canvas>();
         canvas.SortOrder = sortOrder;
         return canvas;
     }

@@ -34,6 +34,7 @@ public static class SandboxScene
             float a = i * MathF.Tau / 8f;
             AddShape(scene, $"Tree {i}", new Vector3(MathF.Cos(a) * 22, 0, MathF.Sin(a) * 22 + 10), MakeTree(), i * 37f);
         }
+        HudBuilder.Build(scene, new HudOptions { DemoNotifications = true });
     }
 
     private static void AddShape(Scene scene, string name, Vector3 position, Mesh mesh, float yawDegrees)
