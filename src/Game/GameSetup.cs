@@ -1,3 +1,4 @@
+using Velunor.Game.Presentation.Ads;
 using Velunor.Game.Presentation.UiKit;
 using Velunor.Game.Scenes;
 using Velunor.Platform.Ads;
@@ -18,7 +19,8 @@ public static class GameSetup
     {
         // A headless run (tests, scripts, CI) never opens a browser or a file manager on the machine it runs on.
         engine.AddSystem(new DeviceSystem(new DeviceSettings { OpenLinks = !hosting.Headless }));
-        engine.AddSystem(new AdService());
+        // Rewarded videos are an in-game bonus card on the desktop; there are no banners or interstitials.
+        engine.AddSystem(new AdService(new DesktopAdProvider(engine)));
         // Headless runs mix into a silent backend so that playback and timing behave the same.
         engine.AddSystem(hosting.Headless ? new AudioSystem() : AudioSystem.ForDevice(engine.Log));
         KitFonts.Install(engine.AddSystem(new UiSystem()));
