@@ -103,7 +103,9 @@ public sealed class GameRun : IDisposable
 
     public void Dispose()
     {
-        Engine.Log.Info("Velunor stopping");
+        var time = Engine.Time;
+        double fps = time.RealTime > 0 ? time.FrameCount / time.RealTime : 0;
+        Engine.Log.Info($"Velunor stopping after {time.FrameCount} frames ({fps:0.0} frames per second on average)");
         Engine.Dispose();
         Engine.Log.Dispose();
     }
