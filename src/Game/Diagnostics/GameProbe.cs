@@ -1,4 +1,6 @@
 using System.Numerics;
+using Velunor.Game.Bicycle;
+using Velunor.Game.Bicycle.Rider;
 using Velunor.Platform.Scenes;
 
 namespace Velunor.Game.Diagnostics;
@@ -10,5 +12,19 @@ public sealed record BicycleSnapshot(Vector3 Position, Vector3 Velocity, float S
 public static class GameProbe
 {
     /// <summary>The scene's bicycle, or null when the scene has none.</summary>
-    public static BicycleSnapshot? Bicycle(Engine engine) => null;
+    public static BicycleSnapshot? Bicycle(Engine engine)
+    {
+        var bike = engine.FindObjectOfType<BicycleController>();
+        if (bike == null) return null;
+        var body = bike.rb;
+        var status = bike.GetComponentInChildren<BicycleStatus>(includeInactive: true) ?? engine.FindObjectOfType<BicycleStatus>();
+        Vector3 velocity = body.Exists() ? body.Velocity : Vector3.Zero;
+        return new BicycleSnapshot(
+            bike.Transform.Position,
+            velocity,
+            velocity.Length(),
+            bike.isAirborne,
+            status?.onBike ?? true,
+            status?.dislodged ?? false);
+    }
 }

@@ -12,5 +12,6 @@ public static class SceneCatalog
     public static void RegisterAll(SceneManager scenes)
     {
         scenes.Register(SandboxScene.Name, SandboxScene.Build);
+        scenes.Register(TestTrack.TestTrackScene.Name, TestTrack.TestTrackScene.Build);
     }
 }

@@ -1,0 +1,34 @@
+using Velunor.Platform.Scenes;
+
+namespace Velunor.Game.Bicycle.Rider;
+
+/// <summary>Owns the on-screen button that puts a knocked-off rider back on the bicycle where it lies.</summary>
+public sealed class ResetBiker : Component
+{
+    /// <summary>The global instance: the latest created.</summary>
+    public static ResetBiker? Instance;
+
+    public CyclistAnimController? CyclistAnimControllerScript;
+    /// <summary>The on-screen reset button.</summary>
+    public SceneObject? resetBikerButton;
+
+    protected override void Awake() => GlobalInstance.ClaimLast(ref Instance, this);
+
+    protected override void Start()
+    {
+        resetBikerButton?.SetActive(false);
+        CyclistAnimControllerScript = Engine.FindObjectOfType<CyclistAnimController>(includeInactive: true);
+    }
+
+    protected override void OnDestroy() => GlobalInstance.Release(ref Instance, this);
+
+    /// <summary>Shows the reset button; called every frame while the rider is knocked off.</summary>
+    public void ShowResetBikerButton() => resetBikerButton?.SetActive(true);
+
+    /// <summary>Puts the rider back on the bicycle (which stays where it is) and hides the button.</summary>
+    public void ResetCyclistNow()
+    {
+        if (CyclistAnimControllerScript.Exists()) CyclistAnimControllerScript!.ResetBiker();
+        resetBikerButton?.SetActive(false);
+    }
+}

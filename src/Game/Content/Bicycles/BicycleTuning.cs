@@ -1,0 +1,145 @@
+using System.Numerics;
+using Velunor.Platform.Mathematics;
+
+namespace Velunor.Game.Content.Bicycles;
+
+/// <summary>Spring and damper of a bicycle's front travel and rear swing arm.</summary>
+public sealed record SuspensionTuning(float FrontSpring, float FrontDamper, float RearSpring, float RearDamper);
+
+/// <summary>
+/// How one bicycle rides: the bodies' physical set-up and every setting of its controller. The three models share
+/// the feel of a relaxed cruise near 9 units/s and a sprint near 14, and differ in weight, grip and tricks.
+/// </summary>
+public sealed record BicycleTuning
+{
+    public required float BodyMass { get; init; }
+    /// <summary>
+    /// A light front wheel lets the front come up for a wheelie; a heavy rear wheel makes the sideways grip (which
+    /// scales the wheels' sliding) hold the whole bicycle in a turn.
+    /// </summary>
+    public required float FrontWheelMass { get; init; }
+    public required float RearWheelMass { get; init; }
+    /// <summary>The body's linear drag per second: what slows a coasting bicycle.</summary>
+    public required float BodyDrag { get; init; }
+    /// <summary>Spin drag of each wheel, which also keeps a wheel spun in the air from landing with a kick.</summary>
+    public required float WheelAngularDrag { get; init; }
+    /// <summary>The frame's box collider in body space; its centre is the centre of mass while spinning in the air.</summary>
+    public required Vector3 BoxCenter { get; init; }
+    public required Vector3 BoxSize { get; init; }
+
+    public required Curve Acceleration { get; init; }
+    public required Curve SteerAngle { get; init; }
+    public required float AxisAngle { get; init; }
+    public required Curve Lean { get; init; }
+    public required float Torque { get; init; }
+    public required float TopSpeed { get; init; }
+    public required float RelaxedSpeed { get; init; }
+    public required float ReversingSpeed { get; init; }
+    public required Vector3 CenterOfMassOffset { get; init; }
+    public required float OscillationAmount { get; init; }
+    public required float OscillationAffectSteerRatio { get; init; }
+    public required bool WheelieToggle { get; init; }
+    public required bool InelasticCollision { get; init; }
+    public required float BunnyHopStrength { get; init; }
+    public required float PedalingSpeed { get; init; }
+    /// <summary>Half the distance between the pedals.</summary>
+    public required float PedalSpread { get; init; }
+    public required Vector2 FrontFriction { get; init; }
+    public required Vector2 RearFriction { get; init; }
+    public required bool Freestyle { get; init; }
+    public required float AirTimeRotationSensitivity { get; init; }
+    public required float HeightThreshold { get; init; }
+    public required float GroundSnapSensitivity { get; init; }
+    /// <summary>Null for a bicycle without suspension.</summary>
+    public SuspensionTuning? Suspension { get; init; }
+
+    /// <summary>Force on the body by smoothed pedalling: firm from the first push, and firmer still when braking.</summary>
+    private static Curve PedalCurve(float brake, float start, float full) =>
+        new(new Keyframe(-1f, brake), new Keyframe(0f, start, (full - brake) * 0.5f, (full - brake) * 0.5f), new Keyframe(1f, full));
+
+    /// <summary>Steering degrees by speed: sharp at walking pace, calmer as the speed builds.</summary>
+    private static Curve SteerCurve(float standing, float cruising, float sprinting) =>
+        new(new Keyframe(0f, standing), new Keyframe(9f, cruising, -1.2f, -1.2f), new Keyframe(14f, sprinting));
+
+    private static Curve LeanCurve(float degrees) => Curve.Linear(-1f, -degrees, 1f, degrees);
+
+    /// <summary>The city bike: heavy and steady, soft to steer, no tricks in the air.</summary>
+    public static readonly BicycleTuning City = new()
+    {
+        BodyMass = 6f,
+        FrontWheelMass = 2f,
+        RearWheelMass = 6f,
+        BodyDrag = 0.06f,
+        WheelAngularDrag = 0.6f,
+        BoxCenter = new Vector3(0f, 0.3f, -0.02f),
+        BoxSize = new Vector3(0.26f, 0.56f, 0.9f),
+        Acceleration = PedalCurve(90f, 65f, 80f),
+        SteerAngle = SteerCurve(34f, 24f, 15f),
+        AxisAngle = 8f,
+        Lean = LeanCurve(24f),
+        Torque = 2f,
+        TopSpeed = 14f,
+        RelaxedSpeed = 9f / 14f,
+        ReversingSpeed = 2.5f,
+        CenterOfMassOffset = new Vector3(0f, -0.12f, -0.2f),
+        OscillationAmount = 2.5f,
+        OscillationAffectSteerRatio = 0.3f,
+        WheelieToggle = true,
+        InelasticCollision = true,
+        BunnyHopStrength = 10f,
+        PedalingSpeed = 4f,
+        PedalSpread = 0.13f,
+        FrontFriction = new Vector2(1f, 0.9f),
+        RearFriction = new Vector2(1f, 0.8f),
+        Freestyle = false,
+        AirTimeRotationSensitivity = 0f,
+        HeightThreshold = 100f,
+        GroundSnapSensitivity = 0f,
+    };
+
+    /// <summary>The BMX: light and quick, springy hops, and spins and flips in the air.</summary>
+    public static readonly BicycleTuning Bmx = City with
+    {
+        BodyMass = 5f,
+        FrontWheelMass = 1.8f,
+        RearWheelMass = 5f,
+        BoxCenter = new Vector3(0f, 0.24f, -0.02f),
+        BoxSize = new Vector3(0.26f, 0.48f, 0.8f),
+        Acceleration = PedalCurve(75f, 55f, 68f),
+        SteerAngle = SteerCurve(40f, 34f, 18f),
+        Lean = LeanCurve(28f),
+        TopSpeed = 14f,
+        RelaxedSpeed = 8.8f / 14f,
+        CenterOfMassOffset = new Vector3(0f, -0.08f, -0.3f),
+        BunnyHopStrength = 11f,
+        PedalingSpeed = 3.5f,
+        PedalSpread = 0.12f,
+        FrontFriction = new Vector2(1.3f, 1.1f),
+        RearFriction = new Vector2(1.3f, 1.1f),
+        Freestyle = true,
+        AirTimeRotationSensitivity = 0.1f,
+        HeightThreshold = 2.1f,
+        GroundSnapSensitivity = 3f,
+    };
+
+    /// <summary>The mountain bike: grippy, soaks up bumps on both wheels, a touch faster flat out.</summary>
+    public static readonly BicycleTuning Mountain = City with
+    {
+        BodyMass = 6.5f,
+        FrontWheelMass = 2.4f,
+        RearWheelMass = 6.5f,
+        // Short at the back: the rear wheel rides on the swing arm, clear of the frame's box.
+        BoxCenter = new Vector3(0f, 0.34f, 0.12f),
+        BoxSize = new Vector3(0.26f, 0.56f, 0.6f),
+        Acceleration = PedalCurve(100f, 70f, 88f),
+        SteerAngle = SteerCurve(36f, 27f, 15f),
+        Lean = LeanCurve(22f),
+        TopSpeed = 14.5f,
+        RelaxedSpeed = 9.2f / 14.5f,
+        CenterOfMassOffset = new Vector3(0f, -0.14f, -0.22f),
+        BunnyHopStrength = 11f,
+        FrontFriction = new Vector2(1.2f, 1f),
+        RearFriction = new Vector2(1.1f, 0.9f),
+        Suspension = new SuspensionTuning(FrontSpring: 1500f, FrontDamper: 120f, RearSpring: 450f, RearDamper: 35f),
+    };
+}

@@ -1,0 +1,57 @@
+using System.Numerics;
+using Velunor.Game.Bicycle;
+using Velunor.Game.Content.Bicycles;
+using Velunor.Platform.Input;
+using Velunor.Platform.Mathematics;
+using Velunor.Platform.Scenes;
+
+namespace Velunor.Game.Scenes.TestTrack;
+
+/// <summary>
+/// Keys only the test track offers: 1, 2 and 3 swap to the city bike, the BMX or the mountain bike where the rider
+/// is; Backspace puts the bicycle back at the start; L switches between the two control layouts.
+/// </summary>
+public sealed class PlaygroundShortcuts : Component
+{
+    private static readonly Key[] BikeKeys = [Key.One, Key.Two, Key.Three];
+
+    /// <summary>The ground point where the bicycle starts, facing north.</summary>
+    public Vector3 start;
+    /// <summary>The bicycle being ridden.</summary>
+    public BicycleController? bicycle;
+
+    private int _layout = 1;
+
+    protected override void Update()
+    {
+        for (int i = 0; i < BikeKeys.Length; i++)
+        {
+            if (!Input.GetKeyDown(BikeKeys[i]) || bicycle == null) continue;
+            var at = bicycle.Transform;
+            float yaw = Rotations.ToEuler(at.Rotation).Y;
+            // Set down a little above where the old bicycle was, so the new one never starts inside the ground.
+            Vector3 ground = at.Position - new Vector3(0f, TestTrackScene.WheelRadius(bicycle) - 0.3f, 0f);
+            Spawn(BicycleTemplates.All[i], ground, yaw);
+        }
+        if (Input.GetKeyDown(Key.Backspace) && bicycle != null)
+        {
+            var template = BicycleTemplates.All.FirstOrDefault(t => t.Name == bicycle.SceneObject.Name) ?? BicycleTemplates.City;
+            Spawn(template, start, 0f);
+        }
+        if (Input.GetKeyDown(Key.L) && ControlsLayoutManager.Instance is { } layouts)
+        {
+            _layout = _layout == 1 ? 2 : 1;
+            if (_layout == 1) layouts.ShowLayout1();
+            else layouts.ShowLayout2();
+        }
+    }
+
+    private void Spawn(Template template, Vector3 ground, float yaw)
+    {
+        bicycle?.SceneObject.Destroy();
+        var root = Engine.Instantiate(template, ground, Rotations.Euler(0f, yaw, 0f));
+        bicycle = root.GetComponent<BicycleController>()!;
+        root.Transform.Position = ground + new Vector3(0f, TestTrackScene.WheelRadius(bicycle) + 0.02f, 0f);
+        Engine.FindObjectOfType<BicycleCamera>()?.Follow(bicycle);
+    }
+}
