@@ -31,6 +31,16 @@ public static class PreferenceKeys
     public const string FxVolume = "FX_VOLUME";
     /// <summary>Float: level volume of the per-scene sound player.</summary>
     public const string LevelVolume = "LEVEL_VOLUME";
+    /// <summary>Int: 1 when the game covers the whole monitor, 0 in a window.</summary>
+    public const string WindowMode = "WindowMode";
+    /// <summary>Text: size of the window when not covering the monitor, as "1600x900".</summary>
+    public const string WindowResolution = "WindowResolution";
+    /// <summary>Int: 1 to wait for the display's refresh before each frame, 0 not to.</summary>
+    public const string VSync = "VSync";
+    /// <summary>Int: 1 to silence the game while its window is in the background.</summary>
+    public const string MuteWhenUnfocused = "MuteWhenUnfocused";
+    /// <summary>Text, a key name ("LeftShift"): one key per rebindable action, under this prefix plus the action ("KeyBinding.Hop").</summary>
+    public const string KeyBindingPrefix = "KeyBinding.";
     /// <summary>Int: world of the course last started.</summary>
     public const string LatestWorldIdLoaded = "LatestWorldIDLoaded";
     /// <summary>Int: index of the course last started within its world.</summary>
