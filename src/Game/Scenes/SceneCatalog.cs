@@ -7,7 +7,7 @@ namespace Velunor.Game.Scenes;
 public static class SceneCatalog
 {
     /// <summary>The scene a plain start opens.</summary>
-    public const string DefaultScene = SandboxScene.Name;
+    public const string DefaultScene = TestTrack.TestTrackScene.Name;
 
     public static void RegisterAll(SceneManager scenes)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velunor.Game.Bicycle;
+using Velunor.Game.Content.Rider;
 using Velunor.Platform.Mathematics;
 using Velunor.Platform.Physics;
 using Velunor.Platform.Rendering;
@@ -142,6 +143,8 @@ public static class BicycleTemplates
             spring.Transform.LocalRotation = Rotations.FromToRotation(-Vector3.UnitY, BicycleMeshes.ShockAxis(d));
             suspension.spring = spring;
         }
+
+        RiderAssembly.AttachTo(root);
     }
 
     /// <summary>A wheel body on a joint that keeps it on its axle: it spins about x, and the front one may also be turned to steer.</summary>

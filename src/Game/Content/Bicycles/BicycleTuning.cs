@@ -106,7 +106,7 @@ public sealed record BicycleTuning
         BoxCenter = new Vector3(0f, 0.24f, -0.02f),
         BoxSize = new Vector3(0.26f, 0.48f, 0.8f),
         Acceleration = PedalCurve(75f, 55f, 68f),
-        SteerAngle = SteerCurve(40f, 34f, 18f),
+        SteerAngle = SteerCurve(42f, 38f, 19f),
         Lean = LeanCurve(28f),
         TopSpeed = 14f,
         RelaxedSpeed = 8.8f / 14f,

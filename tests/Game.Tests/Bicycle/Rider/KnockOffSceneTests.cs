@@ -18,8 +18,7 @@ public class KnockOffSceneTests
         var wall = scene.CreateObject("Wall");
         wall.Transform.Position = new Vector3(0f, 0f, 25f);
         TrackDecor.BrickWall(wall, new Vector3(10f, 2.6f, 0.6f), Color.FromBytes(190, 84, 62));
-        var bicycle = TestTrackScene.AddBicycle(scene, BicycleTemplates.City, Vector3.Zero, 0f);
-        RiderAssembly.AttachTo(bicycle.SceneObject);
+        TestTrackScene.AddBicycle(scene, BicycleTemplates.City, Vector3.Zero, 0f);
     }
 
     [Fact]

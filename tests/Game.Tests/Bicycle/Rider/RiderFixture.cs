@@ -25,11 +25,7 @@ internal sealed class RiderFixture
         var template = bicycle ?? BicycleTemplates.City;
         Engine.Scenes.Register("Flat", scene => SceneKit.AddGround(scene, "Ground", new Vector2(200, 200), Color.White));
         Engine.Scenes.LoadScene("Flat");
-        var root = Engine.Instantiate(new Template(template.Name, r =>
-        {
-            template.Build(r);
-            RiderAssembly.AttachTo(r);
-        }), new Vector3(0f, 0.5f, 0f), Quaternion.Identity);
+        var root = Engine.Instantiate(template, new Vector3(0f, 0.5f, 0f), Quaternion.Identity);
         Bicycle = root.GetComponent<BicycleController>()!;
         Rider = root.GetComponentInChildren<CyclistAnimController>()!;
     }
