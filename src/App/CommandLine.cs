@@ -16,6 +16,8 @@ public sealed class CommandLine
     public string? DumpPath { get; private set; }
     public int Seed { get; private set; } = 1;
     public bool ShowHelp { get; private set; }
+    /// <summary>True when --window or --fullscreen chose the window for this run, over the stored choice.</summary>
+    public bool WindowChosen { get; private set; }
 
     public const string Usage = """
         Usage: velunor [options]
@@ -107,6 +109,7 @@ public sealed class CommandLine
             }
         }
         if (sawWindow && cl.Fullscreen) { error = "--window and --fullscreen cannot be used together"; return null; }
+        cl.WindowChosen = sawWindow || cl.Fullscreen;
         return cl;
     }
 

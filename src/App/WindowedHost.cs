@@ -1,8 +1,9 @@
+using Velunor.Game.Presentation.Settings;
 using Velunor.Game.Progress;
-using Velunor.Platform.Input;
 using Velunor.Platform.Input.Raylib;
-using Velunor.Platform.Rendering;
+using Velunor.Platform.Input;
 using Velunor.Platform.Rendering.Raylib;
+using Velunor.Platform.Rendering;
 using Velunor.Platform.Time;
 
 namespace Velunor.App;
@@ -45,11 +46,13 @@ public static class WindowedHost
             var engine = run.Engine;
             engine.Screen.IsWindowed = true;
             var renderer = engine.AddSystem(new RenderSystem(new RaylibRenderBackend()));
+            var desktop = engine.DesktopOptions();
+            desktop.AttachWindow(new RaylibWindowOptions(window), applyStoredLayout: !cl.WindowChosen);
             var hooks = HostHooksFactory.Windowed((_, path) => renderer.CaptureScreenToPng(path));
             run.Start(hooks);
             run.Loop(cl.Frames, cl.DumpPath, hooks, keepGoing: () => !window.ShouldClose, beforeFrame: () =>
             {
-                if (engine.Input.GetKeyDown(Key.F11)) window.ToggleFullscreen();
+                if (engine.Input.GetKeyDown(Key.F11)) desktop.ToggleFullscreen();
                 engine.Screen.Width = window.Width;
                 engine.Screen.Height = window.Height;
                 engine.Screen.HasFocus = window.IsFocused;

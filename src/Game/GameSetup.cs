@@ -1,4 +1,5 @@
 using Velunor.Game.Presentation.Ads;
+using Velunor.Game.Presentation.Settings;
 using Velunor.Game.Presentation.UiKit;
 using Velunor.Game.Scenes;
 using Velunor.Platform.Ads;
@@ -23,6 +24,9 @@ public static class GameSetup
         engine.AddSystem(new AdService(new DesktopAdProvider(engine)));
         // Headless runs mix into a silent backend so that playback and timing behave the same.
         engine.AddSystem(hosting.Headless ? new AudioSystem() : AudioSystem.ForDevice(engine.Log));
+        // After the audio system: the stored muting applies to it.
+        engine.AddSystem(new DesktopOptions());
+        engine.AddSystem(new KeyBindings());
         KitFonts.Install(engine.AddSystem(new UiSystem()));
         SceneCatalog.RegisterAll(engine.Scenes);
     }

@@ -1,4 +1,5 @@
 using Velunor.Game.Course;
+using Velunor.Game.Presentation.Settings;
 using Velunor.Platform.Input;
 using Velunor.Platform.Scenes;
 
@@ -28,7 +29,8 @@ public sealed class BackButtonManager : Component
 
     protected override void Update()
     {
-        if (Input.GetKeyUp(Key.Escape)) ChangeScreens(activeScreenID);
+        // Escape that ends a key rebinding in the settings belongs to the settings, not to navigation.
+        if (Input.GetKeyUp(Key.Escape) && !Engine.KeyBindings().IsListening) ChangeScreens(activeScreenID);
     }
 
     /// <summary>For scene-bound controls that own the back key while they are up.</summary>

@@ -1,5 +1,6 @@
 using Velunor.Game.Course;
 using Velunor.Game.Presentation.Overlays;
+using Velunor.Game.Presentation.Settings;
 using Velunor.Platform.Ads;
 using Velunor.Platform.Audio;
 using Velunor.Platform.Input;
@@ -47,7 +48,8 @@ public sealed class PauseMenu : Component
         bool focusLost = _hadFocus && !hasFocus;
         _hadFocus = hasFocus;
         if (otherScreen) return;
-        if (Input.GetKeyUp(Key.Escape))
+        var keys = Engine.KeyBindings();
+        if (!keys.IsListening && keys.Released(KeyAction.Pause))
         {
             if (!isPaused) PauseGame();
             else UnpauseGame();

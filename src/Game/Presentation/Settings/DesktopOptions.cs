@@ -32,11 +32,12 @@ public sealed class DesktopOptions : EngineSystem
     protected override void OnAttached() => ApplyMute();
 
     /// <summary>Takes the host's window and applies the stored size, mode and vsync to it; what was never chosen stays as the window is.</summary>
-    public void AttachWindow(IWindowOptions window)
+    /// <param name="applyStoredLayout">False when the player chose the window's size or mode for this run (command line).</param>
+    public void AttachWindow(IWindowOptions window, bool applyStoredLayout = true)
     {
         Window = window;
-        if (StoredResolution() is { } size) window.SetWindowedSize(size.Width, size.Height);
-        if (StoredFlag(PreferenceKeys.WindowMode) is { } fullscreen) window.Fullscreen = fullscreen;
+        if (applyStoredLayout && StoredResolution() is { } size) window.SetWindowedSize(size.Width, size.Height);
+        if (applyStoredLayout && StoredFlag(PreferenceKeys.WindowMode) is { } fullscreen) window.Fullscreen = fullscreen;
         if (StoredFlag(PreferenceKeys.VSync) is { } vsync) window.VSync = vsync;
         ApplyMute();
         Changed?.Invoke();

@@ -4,6 +4,7 @@ using Velunor.Game.Course;
 using Velunor.Game.Menus.Notifications;
 using Velunor.Game.Presentation.Navigation;
 using Velunor.Game.Presentation.Overlays;
+using Velunor.Game.Presentation.Settings;
 using Velunor.Game.Presentation.UiKit;
 using Velunor.Platform.Audio;
 using Velunor.Platform.Rendering;
@@ -69,6 +70,7 @@ public static class HudBuilder
         var menus = Widgets.Canvas(scene, "Menus", MenuOrder).SceneObject;
         BuildPausePanel(menus, ui);
         ui.settingsPanel = EmptyFrame(menus, nameof(UIManager.settingsPanel), "SETTINGS", ScreenIds.Settings);
+        SettingsPanelBuilder.Build(ui.settingsPanel.Transform.FindDeep(nameof(UIManager.settingsPanel) + "Content")!.SceneObject, scene.Name);
         ui.photoModePanel = EmptyFrame(menus, nameof(UIManager.photoModePanel), "PHOTO MODE", ScreenIds.PhotoMode);
         BuildLevelResults(menus, ui);
         BuildLoadingPanel(scene, menus, ui);

@@ -66,6 +66,30 @@ public sealed class RaylibWindow : IDisposable
         if (!IsFullscreen && _windowedWidth > 0) SetWindowSize(_windowedWidth, _windowedHeight);
     }
 
+    /// <summary>The window's size outside fullscreen; while fullscreen it is the size the window gets back on leaving.</summary>
+    public void SetWindowedSize(int width, int height)
+    {
+        width = Math.Max(width, MinimumWidth);
+        height = Math.Max(height, MinimumHeight);
+        if (IsFullscreen)
+        {
+            _windowedWidth = width;
+            _windowedHeight = height;
+            return;
+        }
+        SetWindowSize(width, height);
+    }
+
+    /// <summary>The size in pixels of the monitor the window is on.</summary>
+    public (int Width, int Height) MonitorSize
+    {
+        get
+        {
+            int monitor = GetCurrentMonitor();
+            return (GetMonitorWidth(monitor), GetMonitorHeight(monitor));
+        }
+    }
+
     public void SetTitle(string title) => SetWindowTitle(title);
 
     public void Dispose()
