@@ -315,6 +315,19 @@ public sealed class Rigidbody : Component
         if (AngularDrag > 0f) body.AngularVelocity = (Vector3)body.AngularVelocity * (1f / (1f + AngularDrag * dt));
     }
 
+    private Rigidbody? _vehicleRoot;
+
+    /// <summary>The topmost body in this body's chain of parents (itself when none is above it); read once.</summary>
+    private Rigidbody VehicleRoot => _vehicleRoot ??= FindVehicleRoot();
+
+    private Rigidbody FindVehicleRoot()
+    {
+        Rigidbody top = this;
+        for (var t = Transform.Parent; t != null; t = t.Parent)
+            if (t.SceneObject.GetComponent<Rigidbody>() is { } above) top = above;
+        return top;
+    }
+
     internal void ClampAngularVelocity()
     {
         if (float.IsPositiveInfinity(MaxAngularVelocity)) return;
@@ -327,6 +340,8 @@ public sealed class Rigidbody : Component
 
     internal bool IgnoresCollisionWith(Rigidbody other)
     {
+        // Parts of one vehicle (a body and the bodies under it, such as wheels and a swing arm) never collide.
+        if (ReferenceEquals(VehicleRoot, other.VehicleRoot)) return true;
         var list = NoCollisionWith;
         for (int i = 0; i < list.Count; i++)
             if (ReferenceEquals(list[i], other)) return true;

@@ -169,3 +169,21 @@ public class DeterminismTests
         return poses.ToString();
     }
 }
+
+public class VehicleTests
+{
+    [Fact]
+    public void Bodies_of_one_vehicle_never_push_each_other_but_still_hit_other_bodies()
+    {
+        using var s = new PhysicsScene();
+        // A wheel-like child body overlapping its parent body with no joint between them.
+        var frame = s.Box(new Vector3(0, 5, 0), new Vector3(1, 1, 1), gravity: false);
+        var part = s.Box(new Vector3(0.3f, 5, 0), new Vector3(1, 1, 1), gravity: false, parent: frame.SceneObject, name: "Part");
+        var stranger = s.Box(new Vector3(0, 5, 3), new Vector3(1, 1, 1), gravity: false, name: "Stranger");
+        stranger.Velocity = new Vector3(0, 0, -4);
+        s.Step(10);
+        Assert.Equal(0.3f, part.Transform.Position.X - frame.Transform.Position.X, 3);
+        s.Step(30);
+        Assert.True(stranger.Velocity.Z > -4f, "an unrelated body still collides with the vehicle");
+    }
+}
