@@ -1,9 +1,14 @@
 namespace Velunor.Platform.UI;
 
-/// <summary>One font file (a TrueType face) the game ships; the drawing backend loads it on first use.</summary>
-public sealed class FontFace(string path)
+/// <summary>
+/// One font file (a TrueType face) the game ships, with the faces that draw the codepoints it lacks, in the order they
+/// are tried; the drawing backend loads each file on first use, with exactly the codepoints the file maps.
+/// </summary>
+public sealed class FontFace(string path, params IReadOnlyList<FontFace> fallbacks)
 {
     public string Path { get; } = path;
+    /// <summary>Where a codepoint missing from this face is looked for, first to last (their own fallbacks are not used).</summary>
+    public IReadOnlyList<FontFace> Fallbacks { get; } = fallbacks;
     public override string ToString() => System.IO.Path.GetFileName(Path);
 }
 

@@ -5,9 +5,11 @@ namespace Velunor.Platform.UI.Raylib;
 
 /// <summary>
 /// Font faces loaded into glyph atlases at a ladder of pixel sizes (each step about √2 larger), so a glyph is drawn
-/// from the smallest atlas at least as big as it: sharp from 1280x720 to 4K. Atlases load on first use. Every atlas
-/// of a face holds the same codepoints in the same order, so one glyph index serves them all. A face whose file is
-/// missing or unreadable is reported once and drawn with raylib's built-in font.
+/// from the smallest atlas at least as big as it: sharp from 1280x720 to 4K. Each atlas holds exactly the codepoints
+/// its file maps, in ascending order, so one glyph index serves every size; atlases load on first use (raylib
+/// rasterizes the glyphs, <see cref="GlyphAtlasLayout"/> places them, so few or tall glyphs never overflow). A codepoint a
+/// face lacks comes from its first fallback that has it. A face whose file is missing or unreadable is reported once;
+/// text in it is drawn with raylib's built-in font.
 /// </summary>
 internal sealed unsafe class RaylibFonts(Action<string> warn) : IDisposable
 {
@@ -15,38 +17,59 @@ internal sealed unsafe class RaylibFonts(Action<string> warn) : IDisposable
     /// <summary>The atlas whose advances lay text out (whatever size it is later drawn at).</summary>
     private const int MetricsSizeIndex = 3;
 
-    private static readonly int[] Codepoints = BuildCodepoints();
-    private static readonly Dictionary<int, int> IndexOf = BuildIndex();
-    private static readonly int Fallback = IndexOf['?'];
-
     private readonly Dictionary<FontFace, LoadedFace?> _faces = new();
+    private readonly Dictionary<FontFace, ChainMetrics> _chains = new();
     private readonly DefaultFontMetrics _defaultMetrics = new();
 
-    /// <summary>The glyph index of a codepoint in every atlas ('?' for ones the game does not ship).</summary>
-    public static int GlyphIndex(int codepoint) => IndexOf.TryGetValue(codepoint, out int i) ? i : Fallback;
+    public IFontMetrics Metrics(FontFace? face) => face == null ? _defaultMetrics : ChainOf(face);
 
-    public IFontMetrics Metrics(FontFace? face) => Get(face) ?? (IFontMetrics)_defaultMetrics;
-
-    /// <summary>The atlas to draw a glyph of <paramref name="pixelSize"/> with, or null for the built-in font.</summary>
-    public Font? AtlasFor(FontFace? face, float pixelSize)
+    /// <summary>
+    /// The atlas and glyph index to draw <paramref name="codepoint"/> of <paramref name="face"/> with at
+    /// <paramref name="pixelSize"/>; false when it is drawn with the built-in font.
+    /// </summary>
+    public bool TryGlyph(FontFace? face, int codepoint, float pixelSize, out Font atlas, out int glyph)
     {
-        if (Get(face) is not { } loaded) return null;
-        int i = 0;
-        while (i < Sizes.Length - 1 && Sizes[i] < pixelSize) i++;
-        return loaded.Atlas(i);
+        atlas = default;
+        glyph = -1;
+        if (face == null) return false;
+        var (loaded, index) = ChainOf(face).Chain.Find(codepoint);
+        if (loaded == null) return false;
+        int size = 0;
+        while (size < Sizes.Length - 1 && Sizes[size] < pixelSize) size++;
+        atlas = loaded.Atlas(size);
+        glyph = index;
+        return true;
     }
 
-    private LoadedFace? Get(FontFace? face)
+    private ChainMetrics ChainOf(FontFace face)
     {
-        if (face == null) return null;
+        if (!_chains.TryGetValue(face, out var chain))
+        {
+            chain = new ChainMetrics(new FaceChain<LoadedFace>(face, Get), _defaultMetrics);
+            _chains[face] = chain;
+        }
+        return chain;
+    }
+
+    private LoadedFace? Get(FontFace face)
+    {
         if (_faces.TryGetValue(face, out var loaded)) return loaded;
         if (!File.Exists(face.Path)) warn($"Font file {face.Path} is missing; using the built-in font.");
         else
         {
-            loaded = new LoadedFace(face.Path);
-            if (!loaded.IsValid)
+            try
             {
-                warn($"Font file {face.Path} could not be read; using the built-in font.");
+                var file = File.ReadAllBytes(face.Path);
+                loaded = new LoadedFace(file, FontCoverage.Read(file));
+            }
+            catch (Exception e) when (e is InvalidDataException or IOException)
+            {
+                warn($"Font file {face.Path} could not be read ({e.Message}); using the built-in font.");
+            }
+            if (loaded is { IsValid: false })
+            {
+                warn($"Font file {face.Path} could not be loaded; using the built-in font.");
+                loaded.Dispose();
                 loaded = null;
             }
         }
@@ -58,43 +81,99 @@ internal sealed unsafe class RaylibFonts(Action<string> warn) : IDisposable
     {
         foreach (var face in _faces.Values) face?.Dispose();
         _faces.Clear();
+        _chains.Clear();
     }
 
-    private sealed class LoadedFace : IFontMetrics, IDisposable
+    /// <summary>The advances of a face's text, each taken from the face that draws the codepoint.</summary>
+    private sealed class ChainMetrics(FaceChain<LoadedFace> chain, IFontMetrics builtIn) : IFontMetrics
     {
-        private readonly string _path;
+        public FaceChain<LoadedFace> Chain { get; } = chain;
+
+        public float Advance(int codepoint)
+        {
+            var (face, glyph) = Chain.Find(codepoint);
+            return face == null ? builtIn.Advance(codepoint) : face.Advance(glyph);
+        }
+    }
+
+    private sealed class LoadedFace : ILoadedFace, IDisposable
+    {
+        /// <summary>Clear pixels around each glyph on its atlas, so bilinear filtering never picks up a neighbour.</summary>
+        private const int Padding = 4;
+
+        private readonly byte[] _file;
         private readonly Font?[] _atlases = new Font?[Sizes.Length];
         private readonly float[] _advances;
 
-        public LoadedFace(string path)
+        public LoadedFace(byte[] file, FontCoverage coverage)
         {
-            _path = path;
+            _file = file;
+            Coverage = coverage;
+            _advances = new float[coverage.Codepoints.Length];
             var font = Atlas(MetricsSizeIndex);
-            _advances = new float[Codepoints.Length];
-            IsValid = font.GlyphCount == Codepoints.Length && font.Texture.Id != 0;
-            for (int i = 0; IsValid && i < Codepoints.Length; i++)
-            {
-                int advance = font.Glyphs[i].AdvanceX;
-                _advances[i] = (advance == 0 ? font.Recs[i].Width : advance) / (float)font.BaseSize;
-            }
+            IsValid = font.GlyphCount == _advances.Length && font.Texture.Id != 0;
+            for (int i = 0; IsValid && i < _advances.Length; i++) _advances[i] = font.Glyphs[i].AdvanceX / (float)font.BaseSize;
         }
 
+        public FontCoverage Coverage { get; }
         public bool IsValid { get; }
-        public float Advance(int codepoint) => _advances[GlyphIndex(codepoint)];
+        public float Advance(int glyph) => _advances[glyph];
 
         public Font Atlas(int i)
         {
             if (_atlases[i] is { } ready) return ready;
-            var font = RL.LoadFontEx(_path, Sizes[i], Codepoints, Codepoints.Length);
-            RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            var font = Build(Sizes[i]);
             _atlases[i] = font;
             return font;
+        }
+
+        /// <summary>Rasterizes every codepoint of the face at <paramref name="size"/> pixels onto one atlas texture (white, coverage in alpha).</summary>
+        private Font Build(int size)
+        {
+            var codepoints = Coverage.Codepoints;
+            int count = codepoints.Length;
+            GlyphInfo* glyphs;
+            fixed (byte* data = _file)
+            fixed (int* wanted = codepoints)
+                glyphs = RL.LoadFontData(data, _file.Length, size, wanted, count, FontType.Default);
+            if (glyphs == null) return default;
+
+            var sizes = new (int Width, int Height)[count];
+            for (int g = 0; g < count; g++) sizes[g] = (glyphs[g].Image.Width, glyphs[g].Image.Height);
+            var places = new (int X, int Y)[count];
+            var (width, height) = GlyphAtlasLayout.Pack(sizes, Padding, places);
+            var pixels = new byte[width * height * 2];
+            var recs = (Rectangle*)RL.MemAlloc((uint)(count * sizeof(Rectangle)));
+            for (int g = 0; g < count; g++)
+            {
+                var (x, y) = places[g];
+                var (w, h) = sizes[g];
+                recs[g] = new Rectangle(x, y, w, h);
+                var image = glyphs[g].Image;
+                if (image.Data == null || image.Format != PixelFormat.UncompressedGrayscale) continue;
+                var coverage = (byte*)image.Data;
+                for (int row = 0; row < h; row++)
+                for (int column = 0; column < w; column++)
+                {
+                    int at = ((y + row) * width + x + column) * 2;
+                    pixels[at] = 255;
+                    pixels[at + 1] = coverage[row * w + column];
+                }
+            }
+            Texture2D texture;
+            fixed (byte* data = pixels)
+            {
+                var sheet = new Raylib_cs.Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+                texture = RL.LoadTextureFromImage(sheet);
+            }
+            RL.SetTextureFilter(texture, TextureFilter.Bilinear);
+            return new Font { BaseSize = size, GlyphCount = count, GlyphPadding = Padding, Texture = texture, Recs = recs, Glyphs = glyphs };
         }
 
         public void Dispose()
         {
             foreach (var atlas in _atlases)
-                if (atlas is { } font) RL.UnloadFont(font);
+                if (atlas is { } font && font.GlyphCount > 0) RL.UnloadFont(font);
         }
     }
 
@@ -108,22 +187,5 @@ internal sealed unsafe class RaylibFonts(Action<string> warn) : IDisposable
             int advance = font.Glyphs[i].AdvanceX;
             return (advance == 0 ? font.Recs[i].Width : advance) / font.BaseSize + 0.1f;
         }
-    }
-
-    private static int[] BuildCodepoints()
-    {
-        var list = new List<int>();
-        for (int c = 32; c <= 126; c++) list.Add(c);
-        for (int c = 160; c <= 383; c++) list.Add(c);
-        for (int c = 0x400; c <= 0x45F; c++) list.Add(c);
-        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122]);
-        return list.ToArray();
-    }
-
-    private static Dictionary<int, int> BuildIndex()
-    {
-        var index = new Dictionary<int, int>();
-        for (int i = 0; i < Codepoints.Length; i++) index[Codepoints[i]] = i;
-        return index;
     }
 }

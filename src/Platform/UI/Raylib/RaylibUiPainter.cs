@@ -95,12 +95,11 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter, IDisposable
     public void DrawGlyph(FontFace? face, int codepoint, Vector2 pen, float size, Color color)
     {
         if (codepoint == ' ') return;
-        if (_fonts.AtlasFor(face, size) is not { } font)
+        if (!_fonts.TryGlyph(face, codepoint, size, out var font, out int i))
         {
             RL.DrawTextCodepoint(RL.GetFontDefault(), codepoint, pen, size, ToRaylib(color));
             return;
         }
-        int i = RaylibFonts.GlyphIndex(codepoint);
         float scale = size / font.BaseSize;
         float pad = font.GlyphPadding;
         var rec = font.Recs[i];

@@ -1,0 +1,40 @@
+namespace Velunor.Platform.UI;
+
+/// <summary>A font face as a drawing backend has loaded it: the codepoints its atlases hold, in their order.</summary>
+internal interface ILoadedFace
+{
+    FontCoverage Coverage { get; }
+}
+
+/// <summary>
+/// Which loaded face draws each codepoint of a <see cref="FontFace"/>: the face itself when it maps the codepoint, else
+/// the first of its fallbacks that does, else the face's '?'. The fallbacks load on the first codepoint the face lacks.
+/// </summary>
+internal sealed class FaceChain<T>(FontFace face, Func<FontFace, T?> load) where T : class, ILoadedFace
+{
+    private readonly T? _main = load(face);
+    private T?[]? _fallbacks;
+
+    /// <summary>The face that draws <paramref name="codepoint"/> and the glyph's place in it; (null, -1) when the face itself could not load.</summary>
+    public (T? Face, int Glyph) Find(int codepoint)
+    {
+        if (_main == null) return (null, -1);
+        int glyph = _main.Coverage.IndexOf(codepoint);
+        if (glyph >= 0) return (_main, glyph);
+        _fallbacks ??= LoadFallbacks();
+        foreach (var fallback in _fallbacks)
+        {
+            if (fallback == null) continue;
+            glyph = fallback.Coverage.IndexOf(codepoint);
+            if (glyph >= 0) return (fallback, glyph);
+        }
+        return (_main, Math.Max(0, _main.Coverage.IndexOf('?')));
+    }
+
+    private T?[] LoadFallbacks()
+    {
+        var fallbacks = new T?[face.Fallbacks.Count];
+        for (int i = 0; i < fallbacks.Length; i++) fallbacks[i] = load(face.Fallbacks[i]);
+        return fallbacks;
+    }
+}
