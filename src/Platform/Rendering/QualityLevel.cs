@@ -19,7 +19,7 @@ public sealed record QualityLevel(
     {
         new(0, "VeryLow", ShadowMapSize: 0, ShadowDistance: 0f, SoftShadows: false, Antialiasing: false, DetailCullRatio: 0.012f),
         new(1, "Low", ShadowMapSize: 0, ShadowDistance: 0f, SoftShadows: false, Antialiasing: true, DetailCullRatio: 0.008f),
-        new(2, "Medium", ShadowMapSize: 2048, ShadowDistance: 45f, SoftShadows: false, Antialiasing: true, DetailCullRatio: 0.005f),
+        new(2, "Medium", ShadowMapSize: 1024, ShadowDistance: 45f, SoftShadows: false, Antialiasing: true, DetailCullRatio: 0.005f),
         new(3, "High", ShadowMapSize: 2048, ShadowDistance: 60f, SoftShadows: true, Antialiasing: true, DetailCullRatio: 0.003f),
         new(4, "VeryHigh", ShadowMapSize: 4096, ShadowDistance: 80f, SoftShadows: true, Antialiasing: true, DetailCullRatio: 0f),
     };
