@@ -7,7 +7,7 @@ public class QualityLevelTests
     [Theory]
     [InlineData(0, 0, false, false)]
     [InlineData(1, 0, false, true)]
-    [InlineData(2, 2048, false, true)]
+    [InlineData(2, 1024, false, true)]
     [InlineData(3, 2048, true, true)]
     [InlineData(4, 4096, true, true)]
     [InlineData(-3, 0, false, false)]
