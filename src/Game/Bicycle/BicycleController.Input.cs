@@ -1,3 +1,4 @@
+using Velunor.Game.Presentation.Settings;
 using Velunor.Platform.Input;
 using Velunor.Platform.Mathematics;
 
@@ -50,10 +51,11 @@ public sealed partial class BicycleController
             }
         }
 
-        // The buttons add to the desktop controls rather than replacing them.
-        sprint = IsExactlyOne(buttons.sprint) || Input.GetKey(Key.LeftShift) || Input.GetPad(PadButton.RightShoulder);
-        wheelieInput = IsExactlyOne(buttons.wheelie) || Input.GetKey(Key.LeftControl) || Input.GetPad(PadButton.FaceLeft);
-        int hopHeld = IsExactlyOne(buttons.bHop) || Input.GetKey(Key.Space) || Input.GetPad(PadButton.FaceDown) ? 1 : 0;
+        // The buttons add to the desktop controls rather than replacing them; the keys are the player's bindings.
+        var keys = Engine.KeyBindings();
+        sprint = IsExactlyOne(buttons.sprint) || keys.Held(KeyAction.Sprint) || Input.GetPad(PadButton.RightShoulder);
+        wheelieInput = IsExactlyOne(buttons.wheelie) || keys.Held(KeyAction.Wheelie) || Input.GetPad(PadButton.FaceLeft);
+        int hopHeld = IsExactlyOne(buttons.bHop) || keys.Held(KeyAction.Hop) || Input.GetPad(PadButton.FaceDown) ? 1 : 0;
         bunnyHopInputState = hopHeld == 1 ? 1 : buttons.prevBHopInput == 1 ? -1 : 0;
         buttons.prevBHopInput = hopHeld;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Velunor.Game.Bicycle;
+using Velunor.Game.Content.Audio;
 using Velunor.Game.Content.Rider;
+using Velunor.Platform.Audio;
 using Velunor.Platform.Mathematics;
 using Velunor.Platform.Physics;
 using Velunor.Platform.Rendering;
@@ -10,7 +12,8 @@ namespace Velunor.Game.Content.Bicycles;
 
 /// <summary>
 /// The ridable bicycles: a body with the frame's box collider and the controller, two physics wheels on joints, the
-/// visual parts the controller poses, and an empty "RiderMount" where the rider sits. Every collider is tagged "Player".
+/// visual parts the controller poses, the bicycle's sounds, and an empty "RiderMount" where the rider sits. Every
+/// collider is tagged "Player".
 /// </summary>
 public static class BicycleTemplates
 {
@@ -144,7 +147,30 @@ public static class BicycleTemplates
             suspension.spring = spring;
         }
 
+        AddSounds(root);
         RiderAssembly.AttachTo(root);
+    }
+
+    /// <summary>The bicycle's sounds: the two loops, playing from the start and silent until the bicycle moves, and the three knocks.</summary>
+    private static void AddSounds(SceneObject root)
+    {
+        var library = SoundLibrary.Shared;
+        var sounds = root.AddComponent<BicycleSounds>();
+        sounds.pedallingAudioSource = Source(root, nameof(sounds.pedallingAudioSource), library[SoundNames.PedallingLoop], loop: true);
+        sounds.freeWheelAudioSource = Source(root, nameof(sounds.freeWheelAudioSource), library[SoundNames.FreewheelLoop], loop: true);
+        sounds.bodyHitAudioSource = Source(root, nameof(sounds.bodyHitAudioSource), library[SoundNames.FrameKnock], loop: false);
+        sounds.tyreHitFAudioSource = Source(root, nameof(sounds.tyreHitFAudioSource), library[SoundNames.TyreKnockFront], loop: false);
+        sounds.tyreHitRAudioSource = Source(root, nameof(sounds.tyreHitRAudioSource), library[SoundNames.TyreKnockRear], loop: false);
+    }
+
+    private static AudioSource Source(SceneObject root, string name, AudioClip clip, bool loop)
+    {
+        var source = root.CreateChild(name).AddComponent<AudioSource>();
+        source.Clip = clip;
+        source.Loop = loop;
+        source.PlayOnAwake = loop;
+        if (loop) source.Volume = 0f;
+        return source;
     }
 
     /// <summary>A wheel body on a joint that keeps it on its axle: it spins about x, and the front one may also be turned to steer.</summary>

@@ -1,3 +1,4 @@
+using Velunor.Game.Bicycle.Rider;
 using Velunor.Game.Content.Audio;
 using Velunor.Game.Content.Icons;
 using Velunor.Game.Course;
@@ -89,6 +90,13 @@ public static class HudBuilder
             () => PauseMenu.Instance?.PauseGame());
         // The arrow keys steer while riding; they must not walk a focus ring onto the pause button (Escape pauses).
         pauseButton.Navigable = false;
+
+        // Shown while the rider lies knocked off; R does the same from the keyboard.
+        var reset = scene.CreateObject(nameof(ResetBiker)).AddComponent<ResetBiker>();
+        var resetButton = Widgets.Button(panel, nameof(ResetBiker.resetBikerButton), "GET BACK ON",
+            RectLayout.At(Anchor.Bottom, 0, -Margin - 150, 460, 112), () => ResetBiker.Instance?.ResetCyclistNow());
+        resetButton.Navigable = false;
+        reset.resetBikerButton = resetButton.SceneObject;
     }
 
     private static void BuildLevelNumber(SceneObject hud, UIManager ui)
