@@ -254,25 +254,37 @@ public sealed partial class ConfigurableJoint
         return w <= 0f ? Vector3.Zero : d * SpringImpulse(x, Vector3.Dot(relative, d), drive, w, h);
     }
 
-    /// <summary>After the step: the force the joint put on this body, from the constraints' last substep and the drives.</summary>
-    internal void FinishStep(float dt, float substep)
+    private Vector3 _constraintImpulse;
+
+    /// <summary>
+    /// After each substep: adds up what the constraints pushed. A hard landing is absorbed in one substep, so reading
+    /// only the last one would miss it.
+    /// </summary>
+    internal void AfterSubStep()
+    {
+        if (_own == null) return;
+        if (_ball != null) _constraintImpulse += (Vector3)_ball.Impulse;
+        if (_line != null) _constraintImpulse += LineImpulse();
+        if (_plane != null)
+        {
+            var b1 = _other?.Body ?? _world!.Jitter.NullBody;
+            _constraintImpulse += Vector3.Transform(AxisInConnected(_planeAxis), b1.Orientation) * _plane.Impulse;
+        }
+    }
+
+    /// <summary>After the step: the mean force the joint put on this body over the whole step, constraints and drives.</summary>
+    internal void FinishStep(float dt)
     {
         if (_own == null)
         {
             CurrentForce = Vector3.Zero;
             CurrentTorque = Vector3.Zero;
+            _constraintImpulse = Vector3.Zero;
             return;
         }
-        Vector3 force = _driveImpulse / dt;
-        if (_ball != null) force += (Vector3)_ball.Impulse / substep;
-        if (_line != null) force += LineImpulse() / substep;
-        if (_plane != null)
-        {
-            var b1 = _other?.Body ?? _world!.Jitter.NullBody;
-            force += Vector3.Transform(AxisInConnected(_planeAxis), b1.Orientation) * (_plane.Impulse / substep);
-        }
-        CurrentForce = force;
+        CurrentForce = (_driveImpulse + _constraintImpulse) / dt;
         CurrentTorque = _driveAngularImpulse / dt;
+        _constraintImpulse = Vector3.Zero;
     }
 
     /// <summary>The line constraint keeps its impulse in its own basis: two directions across the line, then along it.</summary>

@@ -86,8 +86,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         DeactivateNewStaticProxies();
         foreach (var rb in _bodies) rb.PushTransform();
         foreach (var rb in _bodies) rb.SyncedVersion = rb.Transform.Version;
-        float substep = dt / Jitter.SubstepCount;
-        foreach (var joint in _joints) joint.FinishStep(dt, substep);
+        foreach (var joint in _joints) joint.FinishStep(dt);
         _reports.Deliver();
     }
 
@@ -100,6 +99,7 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     private void OnPostSubStep(TimeStep step)
     {
+        foreach (var joint in _joints) joint.AfterSubStep();
         foreach (var rb in _bodies)
             if (!rb.IsKinematic && rb.Body!.IsActive) rb.ClampAngularVelocity();
     }

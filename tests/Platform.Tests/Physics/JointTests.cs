@@ -97,6 +97,23 @@ public class JointTests
     }
 
     [Fact]
+    public void The_joint_force_of_a_step_counts_every_substep_so_a_sudden_stop_shows()
+    {
+        using var s = new PhysicsScene();
+        var body = s.Ball(new Vector3(0, 5, 0), radius: 0.2f, mass: 3f, name: "Caught");
+        var joint = body.SceneObject.AddComponent(new ConfigurableJoint
+        {
+            XMotion = JointMotion.Locked, YMotion = JointMotion.Locked, ZMotion = JointMotion.Locked,
+            AngularXMotion = JointMotion.Locked, AngularYMotion = JointMotion.Locked, AngularZMotion = JointMotion.Locked,
+        });
+        s.Step(5);
+        // Falling at 6 units/s into the locked joint: stopping 3 kg within one 0.02 s step takes about 900 N.
+        body.Velocity = new Vector3(0, -6f, 0);
+        s.Step();
+        Assert.InRange(joint.CurrentForce.Y, 600f, 1200f);
+    }
+
+    [Fact]
     public void TheSlerpDriveTurnsTowardItsTarget()
     {
         using var s = new PhysicsScene();
