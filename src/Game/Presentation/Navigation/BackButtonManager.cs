@@ -30,7 +30,8 @@ public sealed class BackButtonManager : Component
     protected override void Update()
     {
         // Escape that ends a key rebinding in the settings belongs to the settings, not to navigation.
-        if (Input.GetKeyUp(Key.Escape) && !Engine.KeyBindings().IsListening) ChangeScreens(activeScreenID);
+        bool back = Input.GetKeyUp(Key.Escape) || Input.GetPadUp(PadButton.FaceRight);
+        if (back && !Engine.KeyBindings().IsListening) ChangeScreens(activeScreenID);
     }
 
     /// <summary>For scene-bound controls that own the back key while they are up.</summary>

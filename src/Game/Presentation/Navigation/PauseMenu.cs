@@ -49,7 +49,7 @@ public sealed class PauseMenu : Component
         _hadFocus = hasFocus;
         if (otherScreen) return;
         var keys = Engine.KeyBindings();
-        if (!keys.IsListening && keys.Released(KeyAction.Pause))
+        if (!keys.IsListening && (keys.Released(KeyAction.Pause) || Input.GetPadUp(PadButton.Start)))
         {
             if (!isPaused) PauseGame();
             else UnpauseGame();
