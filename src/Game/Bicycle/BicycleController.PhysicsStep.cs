@@ -81,14 +81,14 @@ public sealed partial class BicycleController
         friction.fPhysicMaterial.DynamicFriction = friction.fFriction.Y;
         friction.rPhysicMaterial.StaticFriction = friction.rFriction.X;
         friction.rPhysicMaterial.DynamicFriction = friction.rFriction.Y;
-        Grip(fWheelRb, friction.fFriction);
-        Grip(rWheelRb, friction.rFriction);
+        Vector3 fGround = Grip(fWheelRb, friction.fFriction);
+        Vector3 rGround = Grip(rWheelRb, friction.rFriction);
 
         TrackLandingImpact(fWheelRb.Velocity, Time.FixedDeltaTime);
         if (impactFrames >= 1 && inelasticCollision)
         {
-            fWheelRb.Velocity = NoUpwardMotion(fWheelRb.Velocity);
-            rWheelRb.Velocity = NoUpwardMotion(rWheelRb.Velocity);
+            fWheelRb.Velocity = NoBounce(fWheelRb.Velocity, fGround);
+            rWheelRb.Velocity = NoBounce(rWheelRb.Velocity, rGround);
         }
 
         DetectAirTime(body.Position);
@@ -173,15 +173,20 @@ public sealed partial class BicycleController
         return crank;
     }
 
-    /// <summary>Scales away most of a grounded wheel's sideways sliding.</summary>
-    private void Grip(Rigidbody wheel, Vector2 friction)
+    /// <summary>
+    /// Scales away most of a grounded wheel's sideways sliding; returns the normal of the ground below the wheel
+    /// (straight up when the cast finds none).
+    /// </summary>
+    private Vector3 Grip(Rigidbody wheel, Vector2 friction)
     {
-        if (!CastDown(wheel.Position)) return;
-        if (hit.Distance >= GripDistance) return;
+        if (!CastDown(wheel.Position)) return Vector3.UnitY;
+        Vector3 ground = hit.Normal;
+        if (hit.Distance >= GripDistance) return ground;
         Quaternion rotation = wheel.Rotation;
         Vector3 local = Vector3.Transform(wheel.Velocity, Quaternion.Conjugate(rotation));
         float k = Scalar.Clamp(1f / (friction.X + friction.Y), 0f, 1f);
         wheel.Velocity = Vector3.Transform(local with { X = local.X * k }, rotation);
+        return ground;
     }
 
     /// <summary>
@@ -228,7 +233,17 @@ public sealed partial class BicycleController
         lastDeceleration = deceleration;
     }
 
-    private static Vector3 NoUpwardMotion(Vector3 v) => v with { Y = -MathF.Abs(v.Y) };
+    /// <summary>
+    /// <paramref name="v"/> with its motion away from the ground (normal <paramref name="ground"/>) turned back into
+    /// it: a wheel cannot bounce off, yet keeps rolling along the surface. On flat ground only the vertical part
+    /// changes; on a ramp the wheel must rise to roll up it, and holding it to no upward motion would pin it against
+    /// the face and stop the bicycle dead.
+    /// </summary>
+    internal static Vector3 NoBounce(Vector3 v, Vector3 ground)
+    {
+        float away = Vector3.Dot(v, ground);
+        return away > 0f ? v - ground * (2f * away) : v;
+    }
 
     /// <summary>The airborne, resting-crank and stunt states from the ground below the body, and the freestyle spin.</summary>
     private void DetectAirTime(Vector3 bodyPosition)
@@ -270,14 +285,29 @@ public sealed partial class BicycleController
         var air = airTimeSettings;
         if (!air.freestyle)
         {
-            Transform.Rotation = Rotations.Euler(euler.X, euler.Y, roll);
+            PoseBody(current, Rotations.Euler(euler.X, euler.Y, roll));
         }
         else if (!stuntMode)
         {
-            Transform.Rotation = isAirborne
+            PoseBody(current, isAirborne
                 ? Rotations.Lerp(current, Rotations.Euler(0f, euler.Y, roll), dt * air.groundSnapSensitivity)
-                : Rotations.Lerp(current, Rotations.Euler(euler.X, euler.Y, roll), dt * 10f * air.groundSnapSensitivity);
+                : Rotations.Lerp(current, Rotations.Euler(euler.X, euler.Y, roll), dt * 10f * air.groundSnapSensitivity));
         }
+    }
+
+    /// <summary>
+    /// Turns the body to <paramref name="target"/>; in the air it carries the rear wheel, spin and all, through the
+    /// same turn. Left behind, the spinning wheel's joint swings its spin axis round after the pose, and that
+    /// gyroscopic kick comes back as a yaw. On the ground it helps the lean turn the bicycle into the bend; in the air,
+    /// with nothing to grip, it only swings the bicycle off its line before it lands.
+    /// </summary>
+    private void PoseBody(Quaternion current, Quaternion target)
+    {
+        Transform.Rotation = target;
+        if (!isAirborne) return;
+        Quaternion turn = target * Quaternion.Conjugate(current);
+        rWheelRb.Rotation = Quaternion.Normalize(turn * rWheelRb.Rotation);
+        rWheelRb.AngularVelocity = Vector3.Transform(rWheelRb.AngularVelocity, turn);
     }
 
     /// <summary>Lifts the front toward a steep nose-up pose while pedalling with the wheelie control held on the ground.</summary>
