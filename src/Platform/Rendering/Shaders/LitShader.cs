@@ -94,8 +94,9 @@ public static class LitShader
             vec2 edge = min(p.xy, 1.0 - p.xy);
             float fadeOut = clamp(min(edge.x, edge.y) * 12.0, 0.0, 1.0);
             if (fadeOut <= 0.0) return 1.0;
-            // Faces turned away from the sun need a larger offset against self-shadowing stripes.
-            float depth = p.z - (0.0006 + 0.0025 * (1.0 - fragFacing));
+            // Faces turned away from the sun need a larger offset against self-shadowing stripes, and coarser maps
+            // (bigger texels) a larger one too; the offsets were tuned on a 2048 map.
+            float depth = p.z - (0.0006 + 0.0025 * (1.0 - fragFacing)) * (shadowTexel * 2048.0);
             int size = shadowMode == 2 ? 3 : 2;
             float start = shadowMode == 2 ? -1.0 : -0.5;
             float lit = 0.0;
