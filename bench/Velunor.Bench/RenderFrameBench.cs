@@ -18,18 +18,6 @@ namespace Velunor.Bench;
 [MemoryDiagnoser]
 public class RenderFrameBench
 {
-    private sealed class NullBackend : IRenderBackend
-    {
-        public int Width => 1280;
-        public int Height => 720;
-        public object UploadMesh(Mesh mesh) => mesh;
-        public void ReleaseMesh(object handle) { }
-        public void BeginFrame() { }
-        public void DrawFrame(RenderFrame frame) { }
-        public void EndFrame() { }
-        public CapturedImage CaptureScreen() => throw new NotSupportedException();
-        public void Dispose() { }
-    }
 
     [Params(0, 2)]
     public int Quality;
@@ -39,7 +27,7 @@ public class RenderFrameBench
     private RaylibWindow _window = null!;
 
     [GlobalSetup(Target = nameof(Gather))]
-    public void SetupGather() => _gatherEngine = MakeEngine(new NullBackend());
+    public void SetupGather() => _gatherEngine = MakeEngine(new NullRenderBackend());
 
     [GlobalSetup(Target = nameof(Windowed))]
     public void SetupWindowed()

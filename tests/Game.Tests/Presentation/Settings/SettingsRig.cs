@@ -43,7 +43,7 @@ internal sealed class SettingsRig : IDisposable
         stored?.Invoke(preferences);
         Engine = new Engine(new EngineOptions { Input = Input, Log = Log, Preferences = preferences });
         Engine.AddSystem(new AudioSystem());
-        Engine.AddSystem(new RenderSystem(new NoRenderBackend()));
+        Engine.AddSystem(new RenderSystem(new NullRenderBackend()));
         // As the game's set-up adds them: after the audio system, so that the stored muting reaches it.
         Engine.AddSystem(new DesktopOptions());
         Engine.AddSystem(new KeyBindings());
@@ -96,19 +96,5 @@ internal sealed class SettingsRig : IDisposable
     {
         Engine?.Dispose();
         Directory.Delete(_folder, recursive: true);
-    }
-
-    /// <summary>Draws nothing: the renderer only has to exist so that quality presets can be applied.</summary>
-    private sealed class NoRenderBackend : IRenderBackend
-    {
-        public int Width => 1280;
-        public int Height => 720;
-        public object UploadMesh(Mesh mesh) => mesh;
-        public void ReleaseMesh(object handle) { }
-        public void BeginFrame() { }
-        public void DrawFrame(RenderFrame frame) { }
-        public void EndFrame() { }
-        public CapturedImage CaptureScreen() => new(1, 1, new byte[3]);
-        public void Dispose() { }
     }
 }
