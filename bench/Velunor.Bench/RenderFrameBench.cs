@@ -18,7 +18,6 @@ namespace Velunor.Bench;
 [MemoryDiagnoser]
 public class RenderFrameBench
 {
-
     [Params(0, 2)]
     public int Quality;
 
