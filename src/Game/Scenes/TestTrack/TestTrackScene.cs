@@ -124,10 +124,11 @@ public static class TestTrackScene
 
     private static readonly Piece[] Pieces =
     [
-        // The road north: three ramps of growing height.
-        new("KickerSmall", TrackProfiles.Kicker(2.4f, 0.45f), 4f, new Vector3(0, 0, 26f), 0f, Wood, WoodSide),
-        new("TableMedium", TrackProfiles.Table(4f, 1f, 3f, 4f), 4f, new Vector3(0, 0, 42f), 0f, Wood, WoodSide),
-        new("KickerBig", TrackProfiles.Kicker(6f, 1.8f), 4f, new Vector3(0, 0, 64f), 0f, Wood, WoodSide),
+        // The road north: three ramps of growing height, each long enough for a sprint to follow its curve, the two
+        // higher ones table tops whose landing slopes catch a sprint's flight.
+        new("KickerSmall", TrackProfiles.Kicker(5f, 0.45f), 4f, new Vector3(0, 0, 26f), 0f, Wood, WoodSide),
+        new("TableMedium", TrackProfiles.Kicker(7f, 1f, deck: 2f, landing: 9f), 4f, new Vector3(0, 0, 46f), 0f, Wood, WoodSide),
+        new("KickerBig", TrackProfiles.Kicker(10f, 1.8f, deck: 6f, landing: 10f), 4f, new Vector3(0, 0, 68f), 0f, Wood, WoodSide),
         // The way back south: a long slope, then a row of bumps.
         new("LongSlope", TrackProfiles.Table(30f, 4f, 8f, 12f), 6f, new Vector3(28f, 0, 94f), 180f, Concrete, ConcreteSide),
         new("Bumps", TrackProfiles.Bumps(6, 0.14f, 2.2f, 3.2f), 6f, new Vector3(28f, 0, 38f), 180f, Yellow, Yellow * 0.8f),

@@ -5,8 +5,12 @@ namespace Velunor.Game.Scenes.TestTrack;
 /// <summary>Side views (z along the piece, height) of the test track's obstacles, for <see cref="TrackGeometry.Extrusion"/>.</summary>
 public static class TrackProfiles
 {
-    /// <summary>A launch ramp that curves up to <paramref name="height"/> over <paramref name="length"/>, with a short deck and a sheer back.</summary>
-    public static Vector2[] Kicker(float length, float height)
+    /// <summary>
+    /// A launch ramp that curves up to <paramref name="height"/> over <paramref name="length"/>, then a deck of
+    /// <paramref name="deck"/>; behind it a landing slope of <paramref name="landing"/> down to the ground, or with none
+    /// a sheer back.
+    /// </summary>
+    public static Vector2[] Kicker(float length, float height, float deck = 0.6f, float landing = 0f)
     {
         // Fine steps: a wheel rolling fast over a coarse bend gets kicked up by the contact at each crease.
         const int steps = 24;
@@ -17,8 +21,8 @@ public static class TrackProfiles
             // Gentle at the foot, steepest at the lip.
             points.Add(new Vector2(length * t, height * t * t));
         }
-        points.Add(new Vector2(length + 0.6f, height));
-        points.Add(new Vector2(length + 0.6f, 0f));
+        points.Add(new Vector2(length + deck, height));
+        points.Add(new Vector2(length + deck + landing, 0f));
         return [.. points];
     }
 
