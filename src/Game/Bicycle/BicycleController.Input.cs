@@ -81,12 +81,18 @@ public sealed partial class BicycleController
     /// <summary>
     /// The axis smoothing: a held input pushes the axis by input × sensitivity per second, an idle one lets it fall
     /// back toward 0 by gravity per second; both stay within [−1, 1]. <paramref name="dt"/> is real time.
+    /// A push stops at the input's own size, so a stick held half over steers half as far as a key; a stick eased
+    /// back from further out lets the axis fall back to it by gravity.
     /// </summary>
     internal static float SmoothAxis(float input, float axis, float sensitivity, float gravity, bool isRaw, float dt)
     {
         if (isRaw) return input;
-        if (input != 0f) return Scalar.Clamp(input * sensitivity * dt + axis, -1f, 1f);
-        return Scalar.Clamp(MathF.Abs(axis) - dt * gravity, 0f, 1f) * Scalar.Sign(axis);
+        if (input == 0f) return Scalar.Clamp(MathF.Abs(axis) - dt * gravity, 0f, 1f) * Scalar.Sign(axis);
+        float reach = Scalar.Clamp(input, -1f, 1f);
+        if (input > 0f ? axis > reach : axis < reach)
+            return input > 0f ? MathF.Max(axis - dt * gravity, reach) : MathF.Min(axis + dt * gravity, reach);
+        float pushed = input * sensitivity * dt + axis;
+        return input > 0f ? MathF.Min(pushed, reach) : MathF.Max(pushed, reach);
     }
 
     private static bool IsExactlyOne(MobileButtonHandler? button) => button != null && button.buttonPressed == 1;

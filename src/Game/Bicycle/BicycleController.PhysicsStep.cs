@@ -182,11 +182,24 @@ public sealed partial class BicycleController
         if (!CastDown(wheel.Position)) return Vector3.UnitY;
         Vector3 ground = hit.Normal;
         if (hit.Distance >= GripDistance) return ground;
-        Quaternion rotation = wheel.Rotation;
-        Vector3 local = Vector3.Transform(wheel.Velocity, Quaternion.Conjugate(rotation));
         float k = Scalar.Clamp(1f / (friction.X + friction.Y), 0f, 1f);
-        wheel.Velocity = Vector3.Transform(local with { X = local.X * k }, rotation);
+        wheel.Velocity = WithoutSideSlip(wheel.Velocity, Vector3.Transform(Vector3.UnitX, wheel.Rotation), ground, k);
         return ground;
+    }
+
+    /// <summary>
+    /// <paramref name="velocity"/> with its sideways part kept by <paramref name="keep"/>. Sideways is the axle's
+    /// direction laid flat on the ground: the rear wheel leans with the frame while the steered front wheel stays
+    /// upright, and measured along a leaned axle the rear's sideways part shrinks by the square of the lean's cosine
+    /// and mixes in its up-and-down motion, so the rear wheel would slide out and tighten every leaned turn.
+    /// </summary>
+    internal static Vector3 WithoutSideSlip(Vector3 velocity, Vector3 axle, Vector3 ground, float keep)
+    {
+        Vector3 side = axle - ground * Vector3.Dot(axle, ground);
+        float length = side.Length();
+        if (length < 1e-4f) return velocity;
+        side /= length;
+        return velocity - side * (Vector3.Dot(velocity, side) * (1f - keep));
     }
 
     /// <summary>

@@ -49,6 +49,9 @@ internal sealed class TestTrackRide : IDisposable
         foreach (var k in keys) _input.KeyUp(k);
     }
 
+    /// <summary>Holds the raw axis <paramref name="name"/> (a gamepad stick) at <paramref name="value"/>.</summary>
+    public void SetAxis(string name, float value) => _input.SetAxis(name, value);
+
     public void Run(float seconds) => Engine.RunFrames((int)MathF.Round(seconds * 60f));
 
     /// <summary>Drags with the right mouse button from <paramref name="from"/> by <paramref name="step"/> pixels a frame for <paramref name="frames"/> frames.</summary>
