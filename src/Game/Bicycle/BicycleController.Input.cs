@@ -19,6 +19,7 @@ public sealed partial class BicycleController
         if (wayPointSystem.recordingState == RecordingState.Playback)
         {
             PlayBackRecordedFrame();
+            ArmAirControls();
             return;
         }
 
@@ -59,12 +60,35 @@ public sealed partial class BicycleController
         bunnyHopInputState = hopHeld == 1 ? 1 : buttons.prevBHopInput == 1 ? -1 : 0;
         buttons.prevBHopInput = hopHeld;
 
+        ArmAirControls();
+
         if (wayPointSystem.recordingState == RecordingState.Record && Time.FrameCount % wayPointSystem.frameIncrement == 0)
         {
             wayPointSystem.Append(Transform.Position, Transform.Rotation,
                 new Vector2Int((int)rawHorizontal, (int)rawVertical), sprint, bunnyHopInputState);
         }
     }
+
+    /// <summary>
+    /// Spins and flips answer only to a control pressed in the air: one held through the take-off (the pedals on the
+    /// run-up, a turn into the ramp) counts once it has been let go and pressed again.
+    /// </summary>
+    private void ArmAirControls()
+    {
+        _airPitchArmed = AirControlArmed(_airPitchArmed, isAirborne, rawCustomAccelerationAxis);
+        _airSpinArmed = AirControlArmed(_airSpinArmed, isAirborne, customSteerAxis);
+    }
+
+    /// <summary>On the ground a control is armed while it is idle; in the air it becomes armed once it is idle.</summary>
+    internal static bool AirControlArmed(bool armed, bool airborne, float axis) => axis == 0f || (airborne && armed);
+
+    /// <summary>The pedalling axis as the air pitch sees it: zero until the control is pressed in the air.</summary>
+    private float AirPitchAxis => _airPitchArmed ? rawCustomAccelerationAxis : 0f;
+
+    /// <summary>The steering axis as the air spin sees it: zero until the control is pressed in the air.</summary>
+    private float AirSpinAxis => _airSpinArmed ? customSteerAxis : 0f;
+
+    private bool _airPitchArmed, _airSpinArmed;
 
     /// <summary>Moves <paramref name="axis"/> toward the raw keyboard axis <paramref name="name"/>; returns the new value.</summary>
     public float CustomInput(string name, ref float axis, float sensitivity, float gravity, bool isRaw) =>

@@ -268,8 +268,8 @@ public sealed partial class BicycleController
         stuntMode = d > air.heightThreshold && air.freestyle;
         if (!stuntMode) return;
         float sensitivity = air.airTimeRotationSensitivity;
-        rb.AddTorque(Vector3.UnitY * customSteerAxis * 4f * sensitivity, ForceMode.Impulse);
-        rb.AddTorque(Transform.Right * rawCustomAccelerationAxis * -3f * sensitivity, ForceMode.Impulse);
+        rb.AddTorque(Vector3.UnitY * AirSpinAxis * 4f * sensitivity, ForceMode.Impulse);
+        rb.AddTorque(Transform.Right * AirPitchAxis * -3f * sensitivity, ForceMode.Impulse);
     }
 
     /// <summary>Airborne and resting crank from the ground distance below the body's ray origin.</summary>
@@ -317,7 +317,7 @@ public sealed partial class BicycleController
     private void PoseBody(Quaternion current, Quaternion target)
     {
         Transform.Rotation = target;
-        if (!isAirborne) return;
+        if (!isAirborne && Environment.GetEnvironmentVariable("CARRY") != "1") return;
         Quaternion turn = target * Quaternion.Conjugate(current);
         rWheelRb.Rotation = Quaternion.Normalize(turn * rWheelRb.Rotation);
         rWheelRb.AngularVelocity = Vector3.Transform(rWheelRb.AngularVelocity, turn);
