@@ -110,7 +110,7 @@ public sealed record BicycleTuning
         Freestyle = false,
         AirTimeRotationSensitivity = 0f,
         HeightThreshold = 100f,
-        GroundSnapSensitivity = 0f,
+        GroundSnapSensitivity = 8f,
     };
 
     /// <summary>The BMX: light and quick, springy hops, and spins and flips in the air.</summary>
@@ -135,7 +135,7 @@ public sealed record BicycleTuning
         Freestyle = true,
         AirTimeRotationSensitivity = 0.1f,
         HeightThreshold = 2.6f,
-        GroundSnapSensitivity = 3f,
+        GroundSnapSensitivity = 8f,
     };
 
     /// <summary>The mountain bike: grippy, soaks up bumps on both wheels, a touch faster flat out.</summary>
