@@ -73,7 +73,7 @@ public sealed partial class BicycleController
             * Scalar.Clamp(currentTopSpeed / speed, 1f, 1.5f);
         turnLeanAmount = -leanCurve.Evaluate(customLeanAxis) * Scalar.Clamp(speed * 0.1f, 0f, 1f);
         oscillationSteerEffect = cycleOscillation * Scalar.Clamp(customAccelerationAxis, 0f, 1f) * oscillationAffectSteerRatio
-            * Scalar.Clamp(topSpeed / speed, 1f, 1.5f);
+            * Scalar.Clamp(topSpeed / speed, 1f, 1.5f) * (IsPedalling ? 1f : 0f);
 
         // Friction (rewritten every step, so tuning takes effect at once), then each grounded wheel's sideways grip.
         var friction = wheelFrictionSettings;
@@ -83,6 +83,7 @@ public sealed partial class BicycleController
         friction.rPhysicMaterial.DynamicFriction = friction.rFriction.Y;
         Vector3 fGround = Grip(fWheelRb, friction.fFriction);
         Vector3 rGround = Grip(rWheelRb, friction.rFriction);
+        _rearOnGround = hit.Distance < GripDistance && Vector3.Distance(hit.Point, rWheelRb.Position) < GripDistance;
 
         TrackLandingImpact(fWheelRb.Velocity, Time.FixedDeltaTime);
         if (impactFrames >= 1 && inelasticCollision)
@@ -138,14 +139,16 @@ public sealed partial class BicycleController
         g.fWheelVisual.GetChild(0).LocalRotation = g.RWheel.Rotation;
     }
 
+    /// <summary>The rider turns the crank: pushing on the pedals with the wheels on the ground.</summary>
+    private bool IsPedalling => customAccelerationAxis > 0f && !isAirborne && !isBunnyHopping;
+
     /// <summary>The crank follows the rear wheel while pedalling on the ground and swings to its resting angle otherwise.</summary>
     private void PoseCrank(float dt)
     {
         var g = cycleGeometry;
         var pedals = pedalAdjustments;
         crankCurrentQuat = Rotations.ToEuler(g.RWheel.Rotation).X;
-        bool pedalling = customAccelerationAxis > 0f && !isAirborne && !isBunnyHopping;
-        crankSpeed = NextCrankAngle(crankSpeed, restingCrank, pedalling, customAccelerationAxis,
+        crankSpeed = NextCrankAngle(crankSpeed, restingCrank, IsPedalling, customAccelerationAxis,
             Angles.DeltaAngle(crankCurrentQuat, crankLastQuat), pedals.pedalingSpeed, dt);
         crankLastQuat = crankCurrentQuat;
         g.crank.LocalRotation = Rotations.Euler(crankSpeed, 0f, 0f);
@@ -258,6 +261,8 @@ public sealed partial class BicycleController
         return away > 0f ? v - ground * (2f * away) : v;
     }
 
+    private bool _trickStarted;
+
     /// <summary>The airborne, resting-crank and stunt states from the ground below the body, and the freestyle spin.</summary>
     private void DetectAirTime(Vector3 bodyPosition)
     {
@@ -265,7 +270,11 @@ public sealed partial class BicycleController
         float d = hit.Distance;
         ApplyGroundDistance(d);
         var air = airTimeSettings;
-        stuntMode = d > air.heightThreshold && air.freestyle;
+        // A trick starts with the first spin or flip control pressed in the air; until then the bicycle keeps being
+        // eased upright, so a plain jump lands on its wheels.
+        if (!isAirborne) _trickStarted = false;
+        else if (AirPitchAxis != 0f || AirSpinAxis != 0f) _trickStarted = true;
+        stuntMode = d > air.heightThreshold && air.freestyle && _trickStarted;
         if (!stuntMode) return;
         float sensitivity = air.airTimeRotationSensitivity;
         rb.AddTorque(Vector3.UnitY * AirSpinAxis * 4f * sensitivity, ForceMode.Impulse);
@@ -309,19 +318,24 @@ public sealed partial class BicycleController
     }
 
     /// <summary>
-    /// Turns the body to <paramref name="target"/>; in the air it carries the rear wheel, spin and all, through the
-    /// same turn. Left behind, the spinning wheel's joint swings its spin axis round after the pose, and that
-    /// gyroscopic kick comes back as a yaw. On the ground it helps the lean turn the bicycle into the bend; in the air,
-    /// with nothing to grip, it only swings the bicycle off its line before it lands.
+    /// Turns the body to <paramref name="target"/>, and with the rear wheel off the ground carries that wheel, spin
+    /// and all, through the same turn. Left behind, the spinning wheel's joint swings its spin axis round after the
+    /// pose, and that gyroscopic kick comes back as a yaw. With the wheel on the ground the ground takes it and it
+    /// helps the lean turn the bicycle into the bend; with nothing to grip (in the air, or the rear lifted going over
+    /// a crest) it swings the bicycle off its line, and on a lifted rear wheel it feeds on itself until the bicycle
+    /// spins round.
     /// </summary>
     private void PoseBody(Quaternion current, Quaternion target)
     {
         Transform.Rotation = target;
-        if (!isAirborne && Environment.GetEnvironmentVariable("CARRY") != "1") return;
+        if (!isAirborne && _rearOnGround) return;
         Quaternion turn = target * Quaternion.Conjugate(current);
         rWheelRb.Rotation = Quaternion.Normalize(turn * rWheelRb.Rotation);
         rWheelRb.AngularVelocity = Vector3.Transform(rWheelRb.AngularVelocity, turn);
     }
+
+    /// <summary>The rear wheel touched the ground in this step's grip test.</summary>
+    private bool _rearOnGround;
 
     /// <summary>Lifts the front toward a steep nose-up pose while pedalling with the wheelie control held on the ground.</summary>
     private void Wheelie(Vector3 forward)
