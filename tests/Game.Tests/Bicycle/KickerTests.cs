@@ -67,6 +67,26 @@ public class KickerTests
         Assert.InRange(jump.WorstTilt, 0f, 50f);
     }
 
+    [Theory]
+    [InlineData(Key.W)]
+    [InlineData(Key.S)]
+    public void Pedals_let_go_and_pressed_again_in_the_air_turn_the_bmx_over(Key flip)
+    {
+        using var ride = Approach("BMX", Kicker.Big, sprint: true);
+        var b = ride.Bicycle;
+        Assert.True(ride.RunUntil(() => b.Transform.Position.Z > RunUp + 9f && b.isAirborne, 8f) < 8f);
+        ride.Release(Key.W);
+        ride.Run(0.05f);
+        ride.Hold(flip);
+        float lowestUp = 1f;
+        ride.RunUntil(() =>
+        {
+            lowestUp = MathF.Min(lowestUp, b.Transform.Up.Y);
+            return !b.isAirborne;
+        }, 3f);
+        Assert.InRange(lowestUp, -1f, 0f);
+    }
+
     internal readonly record struct Landing(float HeadingChange, float WorstTilt);
 
     /// <summary>Rides over the kicker and on until the landing has settled; the rider must still be on and rolling.</summary>

@@ -134,7 +134,7 @@ public sealed record BicycleTuning
         RearFriction = new Vector2(1.3f, 1.1f),
         Freestyle = true,
         AirTimeRotationSensitivity = 0.1f,
-        HeightThreshold = 2.6f,
+        HeightThreshold = 1.6f,
         GroundSnapSensitivity = 8f,
     };
 
