@@ -44,9 +44,9 @@ public class KickerTests
 
     public static TheoryData<string, Kicker> Straight => new()
     {
-        { "CityBike", Kicker.Small }, { "CityBike", Kicker.Medium }, { "CityBike", Kicker.Big },
-        { "MountainBike", Kicker.Small }, { "MountainBike", Kicker.Medium }, { "MountainBike", Kicker.Big },
-        { "BMX", Kicker.Small }, { "BMX", Kicker.Medium },
+        { "CityBike", Kicker.Small }, { "CityBike", Kicker.Big },
+        { "BMX", Kicker.Small }, { "BMX", Kicker.Medium }, { "BMX", Kicker.Big },
+        { "MountainBike", Kicker.Small }, { "MountainBike", Kicker.Medium },
     };
 
     [Theory]

@@ -99,7 +99,7 @@ public sealed record BicycleTuning
         ReversingSpeed = 2.5f,
         CenterOfMassOffset = new Vector3(0f, -0.12f, -0.2f),
         OscillationAmount = 2.5f,
-        OscillationAffectSteerRatio = 0.3f,
+        OscillationAffectSteerRatio = 0.1f,
         WheelieToggle = true,
         InelasticCollision = true,
         BunnyHopStrength = 10f,
