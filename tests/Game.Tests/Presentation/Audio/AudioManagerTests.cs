@@ -10,7 +10,7 @@ public sealed class AudioManagerTests : IDisposable
 {
     private static readonly string[] Scenes = { "Boot", AudioManager.SplashScene, AudioManager.GarageScene, AudioManager.OpenMapScene, AudioManager.FirstCourseScene, "Obstacles_Course_2" };
 
-    private readonly Engine _engine = new(new EngineOptions { Log = new Log { EchoToStandardError = false } });
+    private readonly Engine _engine = ComponentEngine.Create();
     private readonly List<int> _trackLabels = new();
 
     public AudioManagerTests()

@@ -16,7 +16,7 @@ public sealed class UIManagerTests : IDisposable
         "oneWheelButton", "winLevelPanel", "failedLevelPanel", "levelTextGO", "hearts", "checkpointPassedIcon",
     ];
 
-    private readonly Engine _engine = new(new EngineOptions { Log = new Log { EchoToStandardError = false } });
+    private readonly Engine _engine = ComponentEngine.Create();
     private readonly Dictionary<string, SceneObject> _objects = new();
     private UIManager _ui = null!;
 

@@ -21,9 +21,8 @@ public sealed class PauseAndBackTests : IDisposable
 
     public PauseAndBackTests()
     {
-        _engine = new Engine(new EngineOptions { Input = _input, Log = new Log { EchoToStandardError = false } });
-        _engine.AddSystem(new AudioSystem());
-        _engine.AddSystem(new AdService());
+        _engine = ComponentEngine.Create(new EngineOptions { Input = _input, Log = new Log { EchoToStandardError = false } },
+            new AdService());
     }
 
     public void Dispose() => _engine.Dispose();

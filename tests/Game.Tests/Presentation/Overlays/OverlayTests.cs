@@ -8,7 +8,7 @@ namespace Velunor.Game.Tests.Presentation.Overlays;
 
 public sealed class OverlayTests : IDisposable
 {
-    private readonly Engine _engine = new(new EngineOptions { Log = new Log { EchoToStandardError = false } });
+    private readonly Engine _engine = ComponentEngine.Create();
 
     public void Dispose() => _engine.Dispose();
 
