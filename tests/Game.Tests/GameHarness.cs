@@ -37,7 +37,12 @@ internal sealed class GameHarness : IDisposable
         _runner = new ScriptRunner(_script, Input, _hooks);
         _runner.Attach(Engine);
         Engine.Scenes.LoadScene(scene);
-        RunFrames(1);
+        try { RunFrames(1); }
+        catch
+        {
+            Engine.Dispose();
+            throw;
+        }
     }
 
     /// <summary>A game whose only scene is the one <paramref name="build"/> makes.</summary>
