@@ -25,19 +25,20 @@ public static class GameSetup
 {
     public static void Configure(Engine engine, GameHosting hosting)
     {
-        engine.AddSystem(new PhysicsWorld());
-        engine.AddSystem(new AnimationSystem());
-        engine.AddSystem(new LocalizationTable());
+        // Registered in the order they run, but for the desktop options, which apply the stored muting to the audio
+        // system as they are added.
         // A headless run (tests, scripts, CI) never opens a browser or a file manager on the machine it runs on.
         engine.AddSystem(new DeviceSystem(new DeviceSettings { OpenLinks = !hosting.Headless }));
+        engine.AddSystem(new LocalizationTable());
+        engine.AddSystem(new KeyBindings());
         // Rewarded videos are an in-game bonus card on the desktop; there are no banners or interstitials.
         engine.AddSystem(new AdService(new DesktopAdProvider(engine)));
+        engine.AddSystem(new PhysicsWorld());
+        engine.AddSystem(new AnimationSystem());
+        KitFonts.Install(engine.AddSystem(new UiSystem()));
         // Headless runs mix into a silent backend so that playback and timing behave the same.
         engine.AddSystem(hosting.Headless ? new AudioSystem() : AudioSystem.ForDevice(engine.Log));
-        // After the audio system: the stored muting applies to it.
         engine.AddSystem(new DesktopOptions());
-        engine.AddSystem(new KeyBindings());
-        KitFonts.Install(engine.AddSystem(new UiSystem()));
         SceneCatalog.RegisterAll(engine.Scenes);
     }
 }
