@@ -20,7 +20,7 @@ public sealed class BonusCardTests : IDisposable
         _engine.RunFrame();
     }
 
-    public void Dispose() => _engine.Dispose();
+    public void Dispose() => _engine.DisposeWithoutErrors();
 
     private void Watch() => _ads.ShowRewardedAd(completed => _results.Add((completed, _engine.Time.FrameCount)));
 

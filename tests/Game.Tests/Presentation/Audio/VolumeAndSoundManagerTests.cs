@@ -11,7 +11,7 @@ public sealed class VolumeAndSoundManagerTests : IDisposable
 {
     private readonly Engine _engine = ComponentEngine.Create();
 
-    public void Dispose() => _engine.Dispose();
+    public void Dispose() => _engine.DisposeWithoutErrors();
 
     [Theory]
     [InlineData(1f, 0f, "100%")]

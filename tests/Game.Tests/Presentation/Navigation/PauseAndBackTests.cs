@@ -4,6 +4,7 @@ using Velunor.Game.Presentation.Overlays;
 using Velunor.Game.Scenes.Kit;
 using Velunor.Platform.Ads;
 using Velunor.Platform.Audio;
+using Velunor.Platform.Device;
 using Velunor.Platform.Diagnostics;
 using Velunor.Platform.Input;
 using Velunor.Platform.Rendering;
@@ -22,10 +23,10 @@ public sealed class PauseAndBackTests : IDisposable
     public PauseAndBackTests()
     {
         _engine = ComponentEngine.Create(new EngineOptions { Input = _input, Log = new Log { EchoToStandardError = false } },
-            new AdService());
+            new AdService(), new DeviceSystem(new DeviceSettings { OpenLinks = false }));
     }
 
-    public void Dispose() => _engine.Dispose();
+    public void Dispose() => _engine.DisposeWithoutErrors();
 
     /// <summary>A riding scene (or "Garage") with the real HUD and stand-ins for the menu and photo mode, past its opening second.</summary>
     private void Start(string sceneName = "Course")

@@ -13,7 +13,7 @@ public sealed class NotificationTests : IDisposable
     private readonly Engine _engine = ComponentEngine.Create();
     private AudioSource _sound = null!;
 
-    public void Dispose() => _engine.Dispose();
+    public void Dispose() => _engine.DisposeWithoutErrors();
 
     private void Start(bool demo)
     {

@@ -10,7 +10,7 @@ public sealed class OverlayTests : IDisposable
 {
     private readonly Engine _engine = ComponentEngine.Create();
 
-    public void Dispose() => _engine.Dispose();
+    public void Dispose() => _engine.DisposeWithoutErrors();
 
     private Component Build(Func<Scene, Component> make)
     {

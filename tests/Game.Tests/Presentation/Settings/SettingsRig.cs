@@ -92,7 +92,7 @@ internal sealed class SettingsRig : IDisposable
 
     public void Dispose()
     {
-        Engine?.Dispose();
-        Directory.Delete(_folder, recursive: true);
+        try { Engine?.DisposeWithoutErrors(); }
+        finally { Directory.Delete(_folder, recursive: true); }
     }
 }
