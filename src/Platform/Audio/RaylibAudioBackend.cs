@@ -1,4 +1,7 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
+using Velunor.Platform.Rendering.Raylib;
 
 namespace Velunor.Platform.Audio;
 
@@ -19,10 +22,16 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
 
     public string Name => "raylib";
 
-    /// <summary>Opens the default sound device; null when there is none.</summary>
+    /// <summary>
+    /// Opens the default sound device; null when there is none. Without one, ALSA and raylib would print some forty
+    /// lines while it is looked for; both are kept quiet, and the audio system says it in one line of the game's log.
+    /// </summary>
     public static RaylibAudioBackend? TryOpen()
     {
-        Raylib.InitAudioDevice();
+        AlsaMessages.Silence();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        try { Raylib.InitAudioDevice(); }
+        finally { Raylib.SetTraceLogLevel(RaylibTrace.Level); }
         if (!Raylib.IsAudioDeviceReady()) return null;
         Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
         var stream = Raylib.LoadAudioStream(AudioClip.SampleRate, 32, SoftwareMixer.Channels);
@@ -45,4 +54,25 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
         Raylib.UnloadAudioStream(_stream);
         Raylib.CloseAudioDevice();
     }
+}
+
+/// <summary>ALSA reports every device it fails to open on stderr; the game says "sound is off" in its log instead.</summary>
+internal static unsafe class AlsaMessages
+{
+    private static bool _silenced;
+
+    public static void Silence()
+    {
+        if (_silenced || !OperatingSystem.IsLinux()) return;
+        try { snd_lib_error_set_handler(&Ignore); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { } // no ALSA: nothing to say either
+        _silenced = true;
+    }
+
+    // ALSA's handler is variadic; one that reads only the fixed arguments is safe to call that way on Linux.
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void Ignore(sbyte* file, int line, sbyte* function, int error, sbyte* format) { }
+
+    [DllImport("libasound.so.2")]
+    private static extern int snd_lib_error_set_handler(delegate* unmanaged[Cdecl]<sbyte*, int, sbyte*, int, sbyte*, void> handler);
 }

@@ -3,6 +3,12 @@ using static Raylib_cs.Raylib;
 
 namespace Velunor.Platform.Rendering.Raylib;
 
+/// <summary>How much raylib itself prints: its warnings (a shader that failed, a texture that did not load), not its news.</summary>
+internal static class RaylibTrace
+{
+    public const TraceLogLevel Level = TraceLogLevel.Warning;
+}
+
 /// <summary>
 /// The game's native window: resizable, vsync on, optionally 4x multisampled, a minimum size, optionally covering the
 /// whole monitor. Needs a display: the host checks for one before making it.
@@ -19,7 +25,7 @@ public sealed class RaylibWindow : IDisposable
     /// <param name="multisample">4x MSAA: smooth edges, but it roughly halves the frame rate of software GL.</param>
     public RaylibWindow(string title, int width, int height, bool fullscreen, bool multisample = false)
     {
-        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetTraceLogLevel(RaylibTrace.Level);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (multisample) flags |= ConfigFlags.Msaa4xHint;
         SetConfigFlags(flags);
