@@ -13,8 +13,7 @@ public static class DisplayCheck
 
     /// <summary>Why no window can open here, or null.</summary>
     /// <param name="getEnv">The environment (the process's own unless a test gives one).</param>
-    /// <param name="openDisplay">Tries to reach the display; the real X connection unless a test gives one.</param>
-    public static string? Problem(Func<string, string?>? getEnv = null, Func<bool>? openDisplay = null)
+    public static string? Problem(Func<string, string?>? getEnv = null)
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
         getEnv ??= Environment.GetEnvironmentVariable;
@@ -28,7 +27,7 @@ public static class DisplayCheck
         }
         try
         {
-            if ((openDisplay ?? CanOpenXDisplay)()) return null;
+            if (CanOpenXDisplay(display)) return null;
         }
         catch (DllNotFoundException)
         {
@@ -39,16 +38,16 @@ public static class DisplayCheck
                + "check DISPLAY, or run with --headless.";
     }
 
-    private static bool CanOpenXDisplay()
+    private static bool CanOpenXDisplay(string name)
     {
-        nint connection = XOpenDisplay(0);
+        nint connection = XOpenDisplay(name);
         if (connection == 0) return false;
         XCloseDisplay(connection);
         return true;
     }
 
     [DllImport("libX11.so.6")]
-    private static extern nint XOpenDisplay(nint name);
+    private static extern nint XOpenDisplay(string name);
 
     [DllImport("libX11.so.6")]
     private static extern int XCloseDisplay(nint display);

@@ -26,9 +26,9 @@ public static unsafe class FileChecks
     public static string? OutputProblem(string path)
     {
         if (NameProblem(path) is { } bad) return bad;
-        if (path.EndsWith('/') || path.EndsWith(Path.DirectorySeparatorChar)) return $"'{path}' names a folder, not a file";
         string full = Path.GetFullPath(path);
         if (Directory.Exists(full)) return $"'{path}' is a folder, not a file";
+        if (path.EndsWith('/') || path.EndsWith(Path.DirectorySeparatorChar)) return $"'{path}' names a folder, not a file";
         if (File.Exists(full)) return CanWrite(full) ? null : $"'{path}' cannot be written (no permission, or a read-only disk)";
         for (string? dir = Path.GetDirectoryName(full); dir != null; dir = Path.GetDirectoryName(dir))
         {
