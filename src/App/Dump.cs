@@ -98,6 +98,11 @@ public static class Dump
     /// </summary>
     public static bool WriteFile(Engine engine, UiLister? ui, string path)
     {
+        if (FileChecks.OutputProblem(path) is { } problem)
+        {
+            engine.Log.Error($"Dump cannot be written to {path}: {problem}");
+            return false;
+        }
         try
         {
             string full = Path.GetFullPath(path);
@@ -105,7 +110,7 @@ public static class Dump
             File.WriteAllText(full, ToJson(engine, ui));
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             engine.Log.Error($"Dump cannot be written to {path}: {e.Message}");
             return false;

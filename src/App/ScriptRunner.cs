@@ -78,15 +78,21 @@ public sealed class ScriptRunner
 
     private void Screenshot(Engine engine, ScriptAction.Screenshot s)
     {
-        try
+        string? problem = FileChecks.OutputProblem(s.Path);
+        if (problem == null)
         {
-            _hooks.Capture!(engine, s.Path);
+            try
+            {
+                _hooks.Capture!(engine, s.Path);
+                return;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                problem = e.Message;
+            }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
-        {
-            engine.Log.Error($"Script line {s.Line}: screenshot cannot be written to {s.Path}: {e.Message}");
-            FailedOutputs++;
-        }
+        engine.Log.Error($"Script line {s.Line}: screenshot cannot be written to {s.Path}: {problem}");
+        FailedOutputs++;
     }
 
     private void AtEndOfFrame(Engine engine)
