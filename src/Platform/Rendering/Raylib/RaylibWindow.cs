@@ -3,12 +3,6 @@ using static Raylib_cs.Raylib;
 
 namespace Velunor.Platform.Rendering.Raylib;
 
-/// <summary>How much raylib itself prints: its warnings (a shader that failed, a texture that did not load), not its news.</summary>
-internal static class RaylibTrace
-{
-    public const TraceLogLevel Level = TraceLogLevel.Warning;
-}
-
 /// <summary>
 /// The game's native window: resizable, vsync on, optionally 4x multisampled, a minimum size, optionally covering the
 /// whole monitor. Needs a display: the host checks for one before making it.
