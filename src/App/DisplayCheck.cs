@@ -38,6 +38,7 @@ public static class DisplayCheck
                + "check DISPLAY, or run with --headless.";
     }
 
+    // Closed at once: raylib opens its own connection for the window afterwards.
     private static bool CanOpenXDisplay(string name)
     {
         nint connection = XOpenDisplay(name);
