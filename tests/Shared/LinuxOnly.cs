@@ -1,6 +1,6 @@
-namespace Velunor.Platform.Tests;
+namespace Velunor.Tests;
 
-/// <summary>A test of behaviour only Linux has (XDG folders, a Linux desktop's layout); reported as skipped elsewhere.</summary>
+/// <summary>A test of what only Linux does (XDG folders, pipes, the X display); reported as skipped elsewhere.</summary>
 public sealed class LinuxFactAttribute : FactAttribute
 {
     public LinuxFactAttribute()
@@ -20,5 +20,5 @@ public sealed class LinuxTheoryAttribute : TheoryAttribute
 
 internal static class LinuxOnly
 {
-    public const string Reason = "Linux only: checks the XDG folder layout of a Linux desktop";
+    public const string Reason = "Linux only: checks what a Linux desktop does with its folders, files and displays";
 }
