@@ -160,6 +160,6 @@ public sealed class PreferencesStore
         }
         _log.Error($"Preferences file {path} {damaged} and cannot be moved aside ({moveError}); it is left as it is " +
             "and this run keeps its settings and progress in memory only.");
-        return "the preferences file is damaged and cannot be moved aside";
+        return "the saved file is damaged and is left as it is";
     }
 }

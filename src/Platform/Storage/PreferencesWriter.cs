@@ -173,7 +173,7 @@ internal sealed class PreferencesWriter
         UnauthorizedAccessException => "the data folder is not writable",
         IOException { HResult: Errno.NoSpace } => "the disk is full",
         IOException { HResult: Errno.ReadOnlyFileSystem } => "the disk is read-only",
-        IOException { HResult: Errno.IsDirectory or Errno.NotEmpty } => "a folder is in the way of the preferences file",
+        IOException { HResult: Errno.IsDirectory or Errno.NotEmpty } => "a folder is in the way of the saved file",
         _ => failure.Message,
     };
 
