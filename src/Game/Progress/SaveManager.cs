@@ -1,5 +1,5 @@
-using Velunor.Game.Menus.Notifications;
 using Velunor.Game.Presentation.Localization;
+using Velunor.Game.Presentation.Notifications;
 using Velunor.Platform.Localization;
 using Velunor.Platform.Scenes;
 using Velunor.Platform.Storage;

@@ -1,4 +1,4 @@
-using Velunor.Game.Menus.Notifications;
+using Velunor.Game.Presentation.Notifications;
 using Velunor.Game.Progress;
 using Velunor.Platform.Diagnostics;
 using Velunor.Platform.Scenes;
