@@ -17,6 +17,8 @@ public sealed class AtomicFile
 
     public void Replace(string path, ReadOnlySpan<byte> content)
     {
+        // A data folder removed during play comes back rather than failing every write.
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
         string temp = $"{path}.{Guid.NewGuid():N}{TemporarySuffix}";
         try
         {
