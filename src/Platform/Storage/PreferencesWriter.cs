@@ -26,7 +26,8 @@ internal sealed class PreferencesWriter
     private long _lastFailedAttempt;
     private int _failuresInARow;
     private bool _running;
-    private bool _hurry;
+    /// <summary>A waiter asks for the next try without the pause; the writer takes the request once.</summary>
+    private bool _retryNow;
     private volatile string? _problem;
 
     public PreferencesWriter(string path, long maxBytes, AtomicFile file, Log log)
@@ -63,7 +64,7 @@ internal sealed class PreferencesWriter
         lock (_gate)
         {
             long attemptsBefore = _attempts;
-            _hurry = true;
+            _retryNow = true;
             Monitor.PulseAll(_gate);
             while (_writtenVersion < version && _lastFailedAttempt <= attemptsBefore)
             {
@@ -71,7 +72,7 @@ internal sealed class PreferencesWriter
                 if (left <= TimeSpan.Zero) break;
                 Monitor.Wait(_gate, left);
             }
-            _hurry = false;
+            _retryNow = false;
             return _writtenVersion >= version;
         }
     }
@@ -158,12 +159,13 @@ internal sealed class PreferencesWriter
         {
             var pause = TimeSpan.FromTicks(Math.Min(LongestRetry.Ticks, FirstRetry.Ticks << Math.Min(_failuresInARow - 1, 16)));
             var until = DateTime.UtcNow + pause;
-            while (!_hurry)
+            while (!_retryNow)
             {
                 var left = until - DateTime.UtcNow;
                 if (left <= TimeSpan.Zero) break;
                 Monitor.Wait(_gate, left);
             }
+            _retryNow = false;
         }
     }
 
