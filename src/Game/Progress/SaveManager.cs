@@ -1,3 +1,6 @@
+using Velunor.Game.Presentation.Localization;
+using Velunor.Game.Presentation.Notifications;
+using Velunor.Platform.Localization;
 using Velunor.Platform.Scenes;
 using Velunor.Platform.Storage;
 
@@ -25,7 +28,34 @@ public sealed class SaveManager : Component
         Load();
     }
 
-    protected override void OnDestroy() => GlobalInstance.Release(ref _instance, this);
+    // After every Awake of the scene, so that the toast queue is set up before it is asked to show anything.
+    protected override void Start()
+    {
+        if (_instance != this) return;
+        Engine.Preferences.SaveProblemChanged += TellSaveProblem;
+        TellSaveProblem(Engine.Preferences.SaveProblem);
+    }
+
+    protected override void OnDestroy()
+    {
+        Engine.Preferences.SaveProblemChanged -= TellSaveProblem;
+        GlobalInstance.Release(ref _instance, this);
+    }
+
+    /// <summary>How long the player is shown that progress is not being saved.</summary>
+    public const float SaveProblemToastSeconds = 5f;
+
+    /// <summary>The localization key of that toast; {0} is the reason.</summary>
+    public const string SaveProblemTextKey = "progress.notSaved";
+
+    // The store raises this once when saving starts failing and once when it works again, so the player sees one toast.
+    private void TellSaveProblem(string? problem)
+    {
+        if (problem == null) return;
+        var table = Engine.Localization();
+        table.LoadTable(InitLocalizationMG.TableName);
+        MyNotifications.CallNotification(table.Format(SaveProblemTextKey, problem), SaveProblemToastSeconds);
+    }
 
     // --- lifecycle and storage ---
 

@@ -225,10 +225,10 @@ public sealed class Engine : IDisposable
         Lifecycle.InFrame = false;
         Scenes.ActivatePending();
         foreach (var s in _systems) s.FrameEnd();
-        Preferences.Flush();
+        Preferences.BeginFlush();
     }
 
-    /// <summary>Destroys every object, releases the systems and writes the preferences.</summary>
+    /// <summary>Destroys every object, releases the systems and waits for the preferences' last write.</summary>
     public void Dispose()
     {
         foreach (var root in Scenes.ActiveScene.Roots.ToList()) Lifecycle.DestroyNow(root);
