@@ -15,6 +15,9 @@ internal sealed class FaceChain<T>(FontFace face, Func<FontFace, T?> load) where
     private readonly T? _main = load(face);
     private T?[]? _fallbacks;
 
+    /// <summary>The face itself, as loaded; null when it could not load.</summary>
+    public T? Main => _main;
+
     /// <summary>The face that draws <paramref name="codepoint"/> and the glyph's place in it; (null, -1) when the face itself could not load.</summary>
     public (T? Face, int Glyph) Find(int codepoint)
     {

@@ -9,6 +9,9 @@ internal sealed class FontCoverage
 
     public int[] Codepoints { get; }
 
+    /// <summary>A face that maps nothing.</summary>
+    public static readonly FontCoverage Empty = new([]);
+
     /// <summary>The place of <paramref name="codepoint"/> in <see cref="Codepoints"/>, or -1 when the face lacks it.</summary>
     public int IndexOf(int codepoint)
     {
@@ -46,7 +49,8 @@ internal sealed class FontCoverage
         }
     }
 
-    private static ReadOnlySpan<byte> Table(ReadOnlySpan<byte> file, ReadOnlySpan<byte> tag)
+    /// <summary>The bytes of table <paramref name="tag"/> of a font file.</summary>
+    internal static ReadOnlySpan<byte> Table(ReadOnlySpan<byte> file, ReadOnlySpan<byte> tag)
     {
         int count = U16(file, 4);
         for (int t = 0; t < count; t++)
@@ -96,6 +100,6 @@ internal sealed class FontCoverage
         return sorted.GetRange(0, kept).ToArray();
     }
 
-    private static int U16(ReadOnlySpan<byte> data, int at) => BinaryPrimitives.ReadUInt16BigEndian(data.Slice(at, 2));
+    internal static int U16(ReadOnlySpan<byte> data, int at) => BinaryPrimitives.ReadUInt16BigEndian(data.Slice(at, 2));
     private static long U32(ReadOnlySpan<byte> data, int at) => BinaryPrimitives.ReadUInt32BigEndian(data.Slice(at, 4));
 }

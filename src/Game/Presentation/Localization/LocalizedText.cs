@@ -23,6 +23,10 @@ public sealed class LocalizedText : Component
         return binding;
     }
 
+    /// <summary>Binds the label of <paramref name="button"/> to <paramref name="key"/>.</summary>
+    public static LocalizedText Bind(Button button, string key, params object?[] arguments) =>
+        Bind(button.SceneObject.GetComponentInChildren<Text>(includeInactive: true)!, key, arguments);
+
     /// <summary>The localization key shown; setting it shows the new text at once.</summary>
     public string Key
     {
@@ -44,6 +48,8 @@ public sealed class LocalizedText : Component
     protected override void OnEnable()
     {
         _table = Engine.Localization();
+        // A label may come to life before the settings' language page loads the table (or in a scene without one).
+        _table.LoadTable(InitLocalizationMG.TableName);
         _table.Changed += Refresh;
         Refresh();
     }

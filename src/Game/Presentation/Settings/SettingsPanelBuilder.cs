@@ -118,6 +118,9 @@ public static partial class SettingsPanelBuilder
         ChoiceRow(page, nameof(SettingsMenuNEW.buttonsLayout), "settings.layout", 0f, 80f,
             ["settings.layout1", "settings.layout2"], menu.buttonsLayout);
         BuildKeyBindings(page);
+        var onScreen = page.AddComponent<OnScreenButtonsPage>();
+        ChoiceRow(page, nameof(OnScreenButtonsPage.modeButtons), "settings.onScreenButtons", 446f, 72f,
+            ["settings.auto", "settings.always", "settings.never"], onScreen.modeButtons);
     }
 
     private static void BuildKeyBindings(SceneObject page)
