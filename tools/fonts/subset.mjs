@@ -25,12 +25,12 @@ const faces = [
 ];
 
 /**
- * The characters that .NET's number formatting writes in the cultures of the offered languages besides ASCII: no-break
- * and narrow no-break spaces and the apostrophe as group separators (fr, de-CH...), the Arabic separators, percent
- * sign and direction marks. Nunito lacks some; the Arabic face, which has them all, carries those. The game's tests
+ * The characters besides ASCII that .NET's number formatting writes in the cultures of the offered languages and that
+ * Nunito lacks: the Arabic percent sign and separators, which the Arabic face carries. The other ones are spaces
+ * (drawn as Nunito's own space or thin space), direction marks (not drawn) and characters Nunito has. The game's tests
  * check every culture against the shipped faces, so a culture that starts writing something new is caught there.
  */
-const numberCharacters = [0x00a0, 0x061c, 0x066a, 0x066b, 0x066c, 0x200e, 0x200f, 0x2019, 0x202f, 0x2212];
+const numberCharacters = [0x066a, 0x066b, 0x066c];
 
 const cmapOf = (bytes) => new Set(new hb.Face(new hb.Blob(bytes), 0).collectUnicodes());
 const codepointsOf = (text) => [...text].map((c) => c.codePointAt(0));

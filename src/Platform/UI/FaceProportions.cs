@@ -29,6 +29,32 @@ internal readonly record struct FaceProportions(float EmPerLine, float AscentPer
         }
     }
 
+    /// <summary>
+    /// How far the pen moves after each glyph of <paramref name="coverage"/>, per unit of font size as the rasterizer
+    /// sizes the face (the line from ascender to descender), read from the hmtx table; null when it cannot be read.
+    /// Raylib reports no advance for a glyph without an outline other than U+0020 (no-break and thin spaces), so
+    /// the advances come from the file.
+    /// </summary>
+    public static float[]? Advances(ReadOnlySpan<byte> file, FontCoverage coverage)
+    {
+        try
+        {
+            var hhea = FontCoverage.Table(file, "hhea"u8);
+            int line = BinaryPrimitives.ReadInt16BigEndian(hhea.Slice(4, 2)) - BinaryPrimitives.ReadInt16BigEndian(hhea.Slice(6, 2));
+            int metrics = FontCoverage.U16(hhea, 34);
+            var hmtx = FontCoverage.Table(file, "hmtx"u8);
+            if (line <= 0 || metrics == 0) return null;
+            var advances = new float[coverage.Glyphs.Length];
+            for (int i = 0; i < advances.Length; i++)
+                advances[i] = FontCoverage.U16(hmtx, Math.Min(coverage.Glyphs[i], metrics - 1) * 4) / (float)line;
+            return advances;
+        }
+        catch (Exception e) when (e is InvalidDataException or ArgumentOutOfRangeException or OverflowException)
+        {
+            return null;
+        }
+    }
+
     /// <summary>The font size at which this face's letters are as big as <paramref name="main"/>'s at size 1.</summary>
     public float SizeToMatch(FaceProportions main) => this == Unknown || main == Unknown ? 1f : main.EmPerLine / EmPerLine;
 

@@ -13,12 +13,15 @@ public sealed class FontFace(string path, params IReadOnlyList<FontFace> fallbac
     private FontCoverage? _coverage;
 
     /// <summary>
-    /// Whether this face or one of its fallbacks maps <paramref name="codepoint"/>, read from the files without drawing
-    /// anything; a codepoint no face maps is drawn as the face's '?'. A file that cannot be read maps nothing.
+    /// Whether this face or one of its fallbacks draws <paramref name="codepoint"/> (a space the face lacks counts when
+    /// it draws a stand-in, and direction marks are never drawn), read from the files without drawing anything; a
+    /// codepoint no face maps is drawn as the face's '?'. A file that cannot be read maps nothing.
     /// </summary>
     public bool CanDraw(int codepoint)
     {
-        if (Coverage().IndexOf(codepoint) >= 0) return true;
+        if (TextLayout.IsInvisible(codepoint)) return true;
+        var own = Coverage();
+        if (own.IndexOf(codepoint) >= 0 || own.IndexOf(FaceChain<ILoadedFace>.SpaceStandIn(codepoint)) >= 0) return true;
         foreach (var fallback in Fallbacks)
             if (fallback.Coverage().IndexOf(codepoint) >= 0) return true;
         return false;

@@ -83,7 +83,7 @@ internal sealed class TextLayout
                     penX = 0f;
                     continue;
                 }
-                if (cp == '\r') continue;
+                if (cp == '\r' || IsInvisible(cp)) continue;
                 float advance = metrics.Advance(cp) * k.Size;
                 if (cp == ' ')
                 {
@@ -113,6 +113,14 @@ internal sealed class TextLayout
         EndLine(lineStart, _glyphs.Count);
         Place(k);
     }
+
+    /// <summary>
+    /// Formatting marks with no look of their own (the direction marks of Arabic number formats, joiners): text drawn
+    /// left to right without shaping has no use for them, so they take no room.
+    /// </summary>
+    internal static bool IsInvisible(int codepoint) =>
+        codepoint is not ('\n' or '\r' or '\t') && Rune.IsValid(codepoint)
+        && Rune.GetUnicodeCategory(new Rune(codepoint)) == System.Globalization.UnicodeCategory.Format;
 
     private void EndLine(int start, int end)
     {

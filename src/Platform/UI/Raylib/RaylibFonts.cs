@@ -123,10 +123,17 @@ internal sealed unsafe class RaylibFonts(Action<string> warn) : IDisposable
             _file = file;
             Coverage = coverage;
             Proportions = proportions;
-            _advances = new float[coverage.Codepoints.Length];
             var font = Atlas(MetricsSizeIndex);
-            IsValid = font.GlyphCount == _advances.Length && font.Texture.Id != 0;
-            for (int i = 0; IsValid && i < _advances.Length; i++) _advances[i] = font.Glyphs[i].AdvanceX / (float)font.BaseSize;
+            IsValid = font.GlyphCount == coverage.Codepoints.Length && font.Texture.Id != 0;
+            _advances = FaceProportions.Advances(file, coverage) ?? AtlasAdvances(font);
+        }
+
+        /// <summary>The advances raylib measured on an atlas (none for glyphs without an outline but the space).</summary>
+        private float[] AtlasAdvances(Font font)
+        {
+            var advances = new float[Coverage.Codepoints.Length];
+            for (int i = 0; IsValid && i < advances.Length; i++) advances[i] = font.Glyphs[i].AdvanceX / (float)font.BaseSize;
+            return advances;
         }
 
         public FontCoverage Coverage { get; }
