@@ -1,0 +1,190 @@
+using System.Numerics;
+using Velunor.Game.Bicycle.Rider;
+using Velunor.Game.Course;
+using Velunor.Game.Presentation.Hud;
+using Velunor.Game.Presentation.Localization;
+using Velunor.Game.Presentation.Navigation;
+using Velunor.Game.Progress;
+using Velunor.Game.Scenes.Kit;
+using Velunor.Game.Scenes.TestTrack;
+using Velunor.Platform.Diagnostics;
+using Velunor.Platform.Input;
+using Velunor.Platform.Localization;
+using Velunor.Platform.Scenes;
+using Velunor.Platform.UI;
+
+namespace Velunor.Game.Tests.Presentation.Hud;
+
+public sealed class HudKitTests : IDisposable
+{
+    private readonly ScriptedInput _input = new();
+    private readonly Engine _engine;
+
+    public HudKitTests()
+    {
+        _engine = new Engine(new EngineOptions { Input = _input, Log = new Log { EchoToStandardError = false } });
+        GameSetup.Configure(_engine, new GameHosting(Headless: true));
+    }
+
+    public void Dispose() => _engine.Dispose();
+
+    /// <summary>Loads <paramref name="scene"/> (the test track unless a builder is given) and runs past its set-up.</summary>
+    private void Start(string scene = TestTrackScene.Name, Action<Scene>? build = null)
+    {
+        if (build != null) _engine.Scenes.Register(scene, build);
+        _engine.Scenes.LoadScene(scene);
+        _engine.RunFrames(30);
+    }
+
+    private bool On(string name) => _engine.Find(name) != null;
+
+    private void Click(string name)
+    {
+        _engine.Find(name)!.GetComponent<Button>()!.Click();
+        _engine.RunFrame();
+    }
+
+    [Fact]
+    public void A_german_game_shows_no_english_label_on_the_hud_the_pause_panel_or_the_quit_confirm()
+    {
+        _engine.Preferences.SetString(PreferenceKeys.Language, "German");
+        _engine.Preferences.SetInt(PreferenceKeys.OnScreenButtons, (int)OnScreenButtonsMode.Always);
+        Start();
+        var table = _engine.Localization();
+        Assert.Equal("German", table.CurrentLanguage);
+        // Every text of the table whose German differs from its English, in any letter case.
+        var rows = TableRows();
+        var englishOnly = rows.Where(r => r.German != "" && !string.Equals(r.German, r.English, StringComparison.OrdinalIgnoreCase))
+            .Select(r => r.English).ToHashSet(StringComparer.OrdinalIgnoreCase);
+        var german = rows.Select(r => r.German).ToHashSet(StringComparer.OrdinalIgnoreCase);
+
+        var seen = new List<string>();
+        void Check(string state)
+        {
+            foreach (var label in _engine.FindObjectsOfType<Text>())
+            {
+                if (!label.Value.Any(char.IsLetter)) continue;
+                seen.Add(label.Value);
+                Assert.False(englishOnly.Contains(label.Value) && !german.Contains(label.Value),
+                    $"{state}: \"{label.Value}\" on {label.SceneObject.Name} is English");
+            }
+        }
+        Check("riding");
+        PauseMenu.Instance!.PauseGame();
+        _engine.RunFrame();
+        Check("paused");
+        Click("quitGameButton");
+        Check("quit confirm");
+        UIManager.Instance!.isLevelProgression = true;
+        UIManager.Instance.ShowWinLevel();
+        UIManager.Instance.ShowLoadingPanel();
+        _engine.RunFrame();
+        Check("results and loading");
+
+        Assert.Contains("Fortsetzen", seen);
+        Assert.Contains("Spiel beenden?", seen);
+        Assert.Contains("Level 1 geschafft", seen);
+        Assert.Contains("Bremsen", seen);
+        Assert.Contains("Wird geladen…", seen);
+    }
+
+    private static List<(string English, string German)> TableRows()
+    {
+        var lines = File.ReadAllLines(Path.Combine(AppContext.BaseDirectory, "Content", "Localization", "Localization.tsv"))
+            .Where(l => l.Length > 0 && !l.StartsWith('#')).Select(l => l.Split('\t')).ToList();
+        int english = Array.IndexOf(lines[0], "English"), german = Array.IndexOf(lines[0], "German");
+        return lines.Skip(1).Select(r => (r[english], german < r.Length ? r[german] : "")).ToList();
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_result_panels_are_built_switched_off_and_a_scene_without_numbered_levels_never_shows_them(bool numbered)
+    {
+        Start("OpenMap", scene => HudBuilder.Build(scene, new HudOptions { IsLevelProgression = numbered, ShowLevelNumber = false, Hearts = 0 }));
+        Assert.False(On("winLevelPanel") || On("failedLevelPanel"));
+        Assert.True(On("uiButtonsPanel"));
+
+        UIManager.Instance!.ShowWinLevel();
+        UIManager.Instance.ShowFailedLevel();
+        Assert.Equal((numbered, numbered), (On("winLevelPanel"), On("failedLevelPanel")));
+    }
+
+    [Theory]
+    [InlineData(OnScreenButtonsMode.Auto, false, LastInput.None, false)]
+    [InlineData(OnScreenButtonsMode.Auto, false, LastInput.PointerOnButtons, true)]
+    [InlineData(OnScreenButtonsMode.Auto, false, LastInput.KeysOrPad, false)]
+    [InlineData(OnScreenButtonsMode.Auto, true, LastInput.KeysOrPad, true)]
+    [InlineData(OnScreenButtonsMode.Always, false, LastInput.KeysOrPad, true)]
+    [InlineData(OnScreenButtonsMode.Never, false, LastInput.PointerOnButtons, false)]
+    [InlineData(OnScreenButtonsMode.Never, true, LastInput.PointerOnButtons, false)]
+    public void The_on_screen_buttons_rule(OnScreenButtonsMode mode, bool touchDevice, LastInput last, bool shown) =>
+        Assert.Equal(shown, OnScreenButtons.Shows(mode, touchDevice, last));
+
+    [Fact]
+    public void On_auto_the_buttons_come_with_the_pointer_over_them_and_go_when_riding_by_keyboard()
+    {
+        Start();
+        var buttons = _engine.FindObjectOfType<OnScreenButtons>()!;
+        var reset = _engine.Find(nameof(ResetBiker.resetBikerButton), includeInactive: true)!.GetComponent<RectTransform>()!;
+        var brake = _engine.Find("Backward")!.GetComponent<RectTransform>()!;
+        Assert.False(buttons.IsShown);
+        float lowered = reset.AnchoredPosition.Y;
+
+        _input.MovePointer(brake.ScreenRect.Center + new Vector2(3, 0));
+        _engine.RunFrame();
+        _input.MovePointer(brake.ScreenRect.Center);
+        _engine.RunFrame();
+        Assert.True(buttons.IsShown);
+        Assert.True(reset.AnchoredPosition.Y < lowered); // the get-back-on button makes room above them
+
+        _input.KeyDown(Key.W);
+        _engine.RunFrames(2);
+        Assert.False(buttons.IsShown);
+        Assert.Equal(lowered, reset.AnchoredPosition.Y);
+
+        OnScreenButtons.StoreMode(_engine, OnScreenButtonsMode.Always);
+        _engine.RunFrame();
+        Assert.True(buttons.IsShown);
+        Assert.Equal(1, _engine.Preferences.GetInt(PreferenceKeys.OnScreenButtons));
+    }
+
+    [Fact]
+    public void Quit_game_asks_first_the_back_key_answers_no_and_yes_quits()
+    {
+        Start();
+        Assert.Null(_engine.Find("mainMenuButton", includeInactive: true)); // no garage scene in the game yet
+        PauseMenu.Instance!.PauseGame();
+        _engine.RunFrame();
+        Click("quitGameButton");
+        Assert.True(On(nameof(QuitConfirm.confirmPanel)));
+
+        _input.KeyDown(Key.Escape);
+        _engine.RunFrame();
+        _input.KeyUp(Key.Escape);
+        _engine.RunFrame();
+        Assert.Equal((false, true, true), (On(nameof(QuitConfirm.confirmPanel)), On("pausePanel"), PauseMenu.Instance.isPaused));
+        Assert.False(_engine.QuitRequested);
+
+        Click("quitGameButton");
+        Click("confirmButton");
+        Assert.True(_engine.QuitRequested);
+    }
+
+    [Fact]
+    public void Main_menu_shows_once_the_game_has_a_garage_and_goes_there_unpaused()
+    {
+        _engine.Scenes.Register(QuitConfirm.GarageScene, scene => scene.CreateObject("garageMarker"));
+        Start();
+        PauseMenu.Instance!.PauseGame();
+        _engine.RunFrame();
+        Click("mainMenuButton");
+        Assert.Equal("common.mainMenu", _engine.Find("confirmButton")!.GetComponentInChildren<LocalizedText>()!.Key);
+        Click("confirmButton");
+        _engine.RunFrame();
+
+        Assert.Equal(QuitConfirm.GarageScene, _engine.Scenes.ActiveScene.Name);
+        Assert.Equal(1f, _engine.Time.TimeScale);
+        Assert.False(_engine.GetSystem<Velunor.Platform.Audio.AudioSystem>()!.Pause);
+    }
+}
