@@ -1,4 +1,4 @@
-using Velunor.Game.Course;
+using Velunor.Game.Presentation.Hud;
 using Velunor.Platform.Scenes;
 
 namespace Velunor.Game.Presentation.Navigation;

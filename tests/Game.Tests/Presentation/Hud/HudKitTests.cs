@@ -1,6 +1,5 @@
 using System.Numerics;
 using Velunor.Game.Bicycle.Rider;
-using Velunor.Game.Course;
 using Velunor.Game.Presentation.Hud;
 using Velunor.Game.Presentation.Localization;
 using Velunor.Game.Presentation.Navigation;

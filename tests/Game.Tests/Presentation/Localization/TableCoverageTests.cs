@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text;
-using Velunor.Game.Course;
+using Velunor.Game.Presentation.Hud;
 using Velunor.Game.Presentation.Localization;
 using Velunor.Game.Presentation.UiKit;
 
