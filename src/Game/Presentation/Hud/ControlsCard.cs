@@ -8,12 +8,13 @@ namespace Velunor.Game.Presentation.Hud;
 
 /// <summary>
 /// One line of the controls card: what it does (localization keys, joined by " / ") and the keys that do it: the
-/// player's bindings of <see cref="Actions"/>, or a fixed key text, or a localized one (<see cref="KeysTextKey"/>).
+/// player's bindings of <see cref="Actions"/>, or fixed keys, or a localized text (<see cref="KeysTextKey"/>).
 /// </summary>
-public sealed record ControlsCardRow(string[] CaptionKeys, KeyAction[] Actions, string? Keys = null, string? KeysTextKey = null)
+public sealed record ControlsCardRow(string[] CaptionKeys, KeyAction[] Actions, Key[]? Keys = null, string? KeysTextKey = null)
 {
     public static ControlsCardRow Bound(string captionKey, params KeyAction[] actions) => new([captionKey], actions);
-    public static ControlsCardRow Fixed(string captionKey, string keys) => new([captionKey], [], keys);
+    /// <summary>Keys of their own (not rebindable), named one after another: "1 2 3".</summary>
+    public static ControlsCardRow Fixed(string captionKey, params Key[] keys) => new([captionKey], [], keys);
 }
 
 /// <summary>
@@ -37,8 +38,8 @@ public sealed class ControlsCard : Component
         ControlsCardRow.Bound("control.hop", KeyAction.Hop),
         ControlsCardRow.Bound("control.wheelie", KeyAction.Wheelie),
         new(["control.camera"], [], KeysTextKey: "control.mouseDrag"),
-        ControlsCardRow.Fixed("control.dismount", KeyNames.Display(Key.Enter)),
-        ControlsCardRow.Fixed("control.resetBike", KeyNames.Display(Key.R)),
+        ControlsCardRow.Fixed("control.dismount", Key.Enter),
+        ControlsCardRow.Fixed("control.resetBike", Key.R),
         new(["control.pause"], [KeyAction.Pause]),
     ];
 
@@ -72,10 +73,10 @@ public sealed class ControlsCard : Component
     private static string KeysOf(ControlsCardRow row, LocalizationTable table, KeyBindings bindings)
     {
         if (row.KeysTextKey != null) return table.Get(row.KeysTextKey);
-        if (row.Keys != null) return row.Keys;
-        var names = row.Actions.Select(a => KeyNames.Display(bindings.KeyFor(a))).ToList();
+        if (row.Keys != null) return string.Join(" ", row.Keys.Select(k => KeyNames.Display(k, table)));
+        var names = row.Actions.Select(a => KeyNames.Display(bindings.KeyFor(a), table)).ToList();
         // The pause line also names Escape, which always pauses whatever key the player bound.
-        if (row.Actions is [KeyAction.Pause] && bindings.KeyFor(KeyAction.Pause) != Key.Escape) names.Insert(0, KeyNames.Display(Key.Escape));
+        if (row.Actions is [KeyAction.Pause] && bindings.KeyFor(KeyAction.Pause) != Key.Escape) names.Insert(0, KeyNames.Display(Key.Escape, table));
         return string.Join(row.Actions.Length > 1 ? " / " : ", ", names);
     }
 }

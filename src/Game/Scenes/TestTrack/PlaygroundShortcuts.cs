@@ -2,7 +2,6 @@ using System.Numerics;
 using Velunor.Game.Bicycle;
 using Velunor.Game.Content.Bicycles;
 using Velunor.Game.Presentation.Hud;
-using Velunor.Game.Presentation.Settings;
 using Velunor.Platform.Input;
 using Velunor.Platform.Mathematics;
 using Velunor.Platform.Scenes;
@@ -20,9 +19,9 @@ public sealed class PlaygroundShortcuts : Component
     /// <summary>The playground's keys as the pause panel's controls card lists them.</summary>
     public static readonly IReadOnlyList<ControlsCardRow> ControlsCardRows =
     [
-        ControlsCardRow.Fixed("control.switchBike", "1 2 3"),
-        ControlsCardRow.Fixed("control.restart", KeyNames.Display(Key.Backspace)),
-        ControlsCardRow.Fixed("settings.layout", KeyNames.Display(Key.L)),
+        ControlsCardRow.Fixed("control.switchBike", Key.One, Key.Two, Key.Three),
+        ControlsCardRow.Fixed("control.restart", Key.Backspace),
+        ControlsCardRow.Fixed("settings.layout", Key.L),
     ];
 
     /// <summary>The ground point where the bicycle starts, facing north.</summary>
