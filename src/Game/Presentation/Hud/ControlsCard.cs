@@ -1,3 +1,4 @@
+using Velunor.Game.Presentation.Localization;
 using Velunor.Game.Presentation.Settings;
 using Velunor.Platform.Input;
 using Velunor.Platform.Localization;
@@ -45,7 +46,7 @@ public sealed class ControlsCard : Component
 
     protected override void OnEnable()
     {
-        _table = Engine.Localization();
+        _table = InitLocalizationMG.Table(Engine);
         _bindings = Engine.KeyBindings();
         _table.Changed += Refresh;
         _bindings.Changed += Refresh;

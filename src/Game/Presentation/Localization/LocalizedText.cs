@@ -47,9 +47,7 @@ public sealed class LocalizedText : Component
 
     protected override void OnEnable()
     {
-        _table = Engine.Localization();
-        // A label may come to life before the settings' language page loads the table (or in a scene without one).
-        _table.LoadTable(InitLocalizationMG.TableName);
+        _table = InitLocalizationMG.Table(Engine);
         _table.Changed += Refresh;
         Refresh();
     }
