@@ -37,6 +37,8 @@ internal sealed class TextLayout
 
     public ReadOnlySpan<PlacedGlyph> Glyphs => CollectionsMarshal.AsSpan(_glyphs);
     public int LineCount => _lines.Count;
+    /// <summary>A word was wider than the box and had to be broken inside it.</summary>
+    public bool BrokeWord { get; private set; }
     /// <summary>The size of the laid-out block (widest line by the lines' height).</summary>
     public Vector2 Size { get; private set; }
 
@@ -54,6 +56,7 @@ internal sealed class TextLayout
     {
         _glyphs.Clear();
         _lines.Clear();
+        BrokeWord = false;
         if (k.Rich) RichText.Parse(k.Text, _spans, _colorStack);
         else
         {
@@ -94,6 +97,7 @@ internal sealed class TextLayout
                 if (penX + advance > maxWidth && _glyphs.Count > lineStart)
                 {
                     int cut = breakAt > lineStart ? breakAt : _glyphs.Count;
+                    BrokeWord |= breakAt <= lineStart;
                     EndLine(lineStart, cut);
                     lineStart = cut;
                     breakAt = -1;
