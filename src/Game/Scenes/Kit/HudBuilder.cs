@@ -133,7 +133,10 @@ public static class HudBuilder
         cap.Color = Palette.Surface;
         cap.CornerRadius = 12f;
         cap.RaycastTarget = false;
-        Widgets.Label(cap.SceneObject, "pauseHintKeyName", "Esc", RectLayout.Fill(), 30f, Palette.Text, TextAlignment.MiddleCenter, bold: true);
+        var key = Widgets.Label(cap.SceneObject, "pauseHintKeyName", "", RectLayout.Fill(6, 0, 6, 0), 30f, Palette.Text,
+            TextAlignment.MiddleCenter, bold: true);
+        key.MinFontSize = 20f;
+        LocalizedText.Bind(key, "key.Escape");
         var label = Widgets.Label(pill.SceneObject, "pauseHintLabel", "", RectLayout.Fill(124, 0, 20, 0), 32f, Palette.Text, bold: true);
         LocalizedText.Bind(label, "hud.pauseHint");
     }

@@ -43,19 +43,28 @@ public sealed class HudKitTests : IDisposable
         _engine.RunFrame();
     }
 
-    [Fact]
-    public void A_german_game_shows_no_english_label_on_the_hud_the_pause_panel_or_the_quit_confirm()
+    /// <summary>A riding scene of the kit alone: the HUD with the test track's riding buttons and playground keys.</summary>
+    private static void KitScene(Scene scene) => HudBuilder.Build(scene, new HudOptions
     {
-        _engine.Preferences.SetString(PreferenceKeys.Language, "German");
+        RidingControls = RidingControls.Build(scene),
+        SceneControls = PlaygroundShortcuts.ControlsCardRows,
+    });
+
+    public static TheoryData<string> OtherLanguages() => new(InitLocalizationMG.Languages.Skip(1));
+
+    [Theory]
+    [MemberData(nameof(OtherLanguages))]
+    public void A_game_in_another_language_shows_no_english_label_on_any_screen_of_the_hud(string language)
+    {
+        _engine.Preferences.SetString(PreferenceKeys.Language, language);
         _engine.Preferences.SetInt(PreferenceKeys.OnScreenButtons, (int)OnScreenButtonsMode.Always);
-        Start();
-        var table = _engine.Localization();
-        Assert.Equal("German", table.CurrentLanguage);
-        // Every text of the table whose German differs from its English, in any letter case.
-        var rows = TableRows();
-        var englishOnly = rows.Where(r => r.German != "" && !string.Equals(r.German, r.English, StringComparison.OrdinalIgnoreCase))
+        Start("Ride", KitScene);
+        Assert.Equal(language, _engine.Localization().CurrentLanguage);
+        // Every text of the table whose translation differs from its English, in any letter case.
+        var rows = TableRows(language);
+        var englishOnly = rows.Where(r => r.Translated != "" && !string.Equals(r.Translated, r.English, StringComparison.OrdinalIgnoreCase))
             .Select(r => r.English).ToHashSet(StringComparer.OrdinalIgnoreCase);
-        var german = rows.Select(r => r.German).ToHashSet(StringComparer.OrdinalIgnoreCase);
+        var translated = rows.Select(r => r.Translated).ToHashSet(StringComparer.OrdinalIgnoreCase);
 
         var seen = new List<string>();
         void Check(string state)
@@ -64,7 +73,7 @@ public sealed class HudKitTests : IDisposable
             {
                 if (!label.Value.Any(char.IsLetter)) continue;
                 seen.Add(label.Value);
-                Assert.False(englishOnly.Contains(label.Value) && !german.Contains(label.Value),
+                Assert.False(englishOnly.Contains(label.Value) && !translated.Contains(label.Value),
                     $"{state}: \"{label.Value}\" on {label.SceneObject.Name} is English");
             }
         }
@@ -74,25 +83,35 @@ public sealed class HudKitTests : IDisposable
         Check("paused");
         Click("quitGameButton");
         Check("quit confirm");
+        Click("cancelButton");
+        Click("settingsButton");
+        for (int tab = 0; tab < 5; tab++)
+        {
+            Click("buttons" + tab);
+            Check("settings tab " + tab);
+        }
         UIManager.Instance!.isLevelProgression = true;
         UIManager.Instance.ShowWinLevel();
         UIManager.Instance.ShowLoadingPanel();
         _engine.RunFrame();
         Check("results and loading");
 
+        if (language != "German") return;
         Assert.Contains("Fortsetzen", seen);
         Assert.Contains("Spiel beenden?", seen);
         Assert.Contains("Level 1 geschafft", seen);
         Assert.Contains("Bremsen", seen);
+        Assert.Contains("Leertaste", seen);
+        Assert.Contains("Bildschirmtasten", seen);
         Assert.Contains("Wird geladen…", seen);
     }
 
-    private static List<(string English, string German)> TableRows()
+    private static List<(string English, string Translated)> TableRows(string language)
     {
         var lines = File.ReadAllLines(Path.Combine(AppContext.BaseDirectory, "Content", "Localization", "Localization.tsv"))
             .Where(l => l.Length > 0 && !l.StartsWith('#')).Select(l => l.Split('\t')).ToList();
-        int english = Array.IndexOf(lines[0], "English"), german = Array.IndexOf(lines[0], "German");
-        return lines.Skip(1).Select(r => (r[english], german < r.Length ? r[german] : "")).ToList();
+        int english = Array.IndexOf(lines[0], "English"), translated = Array.IndexOf(lines[0], language);
+        return lines.Skip(1).Select(r => (r[english], translated < r.Length ? r[translated] : "")).ToList();
     }
 
     [Theory]
