@@ -246,7 +246,10 @@ public static class HudBuilder
     private static void BuildQuitConfirm(Scene scene, SceneObject menus)
     {
         var root = Screen(menus, nameof(QuitConfirm.confirmPanel));
-        var card = Widgets.Panel(root, "confirmCard", RectLayout.Centered(0, 0, 920, 420)).SceneObject;
+        var panel = Widgets.Panel(root, "confirmCard", RectLayout.Centered(0, 0, 920, 420));
+        // Opaque: the pause panel beneath must not show through the question.
+        panel.Color = Palette.Panel with { A = 1f };
+        var card = panel.SceneObject;
         var confirm = scene.CreateObject(nameof(QuitConfirm)).AddComponent<QuitConfirm>();
         confirm.questionText = Widgets.Title(card, nameof(QuitConfirm.questionText), "", RectLayout.At(Anchor.Top, 0, 50, 840, 96));
         confirm.questionText.FontSize = 60f;
