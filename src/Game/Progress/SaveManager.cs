@@ -8,8 +8,7 @@ namespace Velunor.Game.Progress;
 /// under "save" after every change. The first one created stays for the whole run; later copies remove themselves.
 /// Operations trust their callers: indexes are not checked against list lengths and lists are not checked to exist.
 /// </summary>
-// Woken before the scene's other components so that progress is loaded for their creation.
-[ExecutionOrder(-1000)]
+[ExecutionOrder(GameOrder.SaveManager)]
 public sealed class SaveManager : Component
 {
     private static SaveManager? _instance;

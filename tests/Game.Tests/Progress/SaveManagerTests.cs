@@ -52,7 +52,7 @@ public sealed class SaveManagerTests : IDisposable
     /// <summary>A new run of the game over the same preferences, with a scene object carrying a SaveManager.</summary>
     private SaveManager Start()
     {
-        var engine = new Engine(new EngineOptions { Log = _log, Preferences = _prefs });
+        var engine = ComponentEngine.Create(new EngineOptions { Log = _log, Preferences = _prefs });
         _engines.Add(engine);
         return engine.CreateObject("Progress").AddComponent<SaveManager>();
     }

@@ -84,7 +84,7 @@ public sealed class PreferencesStoreTests : IDisposable
         Assert.True(File.Exists(PrefsPath + ".corrupt-20250304T050607Z"));
     }
 
-    [Theory]
+    [LinuxTheory]
     [InlineData("/cli", "/own", "/xdg", "/cli")]
     [InlineData(null, "/own", "/xdg", "/own")]
     [InlineData(" ", "", "/xdg", "/xdg/velunor")]
@@ -92,7 +92,6 @@ public sealed class PreferencesStoreTests : IDisposable
     [InlineData(null, null, null, "/home/rider/.local/share/velunor")]
     public void DataFolder_prefers_command_line_then_own_variable_then_xdg(string? cli, string? own, string? xdg, string expected)
     {
-        if (!OperatingSystem.IsLinux()) return;
         var env = new Dictionary<string, string?> { ["VELUNOR_DATA_DIR"] = own, ["XDG_DATA_HOME"] = xdg, ["HOME"] = "/home/rider" };
         Assert.Equal(expected, DataFolder.Resolve(cli, name => env.GetValueOrDefault(name)));
     }

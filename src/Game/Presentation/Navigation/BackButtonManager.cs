@@ -7,7 +7,7 @@ namespace Velunor.Game.Presentation.Navigation;
 /// Gives the back key (<see cref="BackKey"/>) its meaning: it closes whatever screen is on top, as told by the screen id
 /// that screens set when they open. In "Garage" it drives the main menu's screens, elsewhere the in-game HUD's.
 /// </summary>
-[ExecutionOrder(NavigationOrder.BackButtonManager)]
+[ExecutionOrder(GameOrder.BackButtonManager)]
 public sealed class BackButtonManager : Component
 {
     public const string GarageScene = "Garage";

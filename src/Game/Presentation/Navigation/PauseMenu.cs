@@ -13,7 +13,7 @@ namespace Velunor.Game.Presentation.Navigation;
 /// key or the resume button resumes. Pausing stops game time and all audio, blurs the view and swaps the riding HUD
 /// for the pause panel. While another panel owns the back key (<see cref="otherScreen"/>) the key does nothing here.
 /// </summary>
-[ExecutionOrder(NavigationOrder.PauseMenu)]
+[ExecutionOrder(GameOrder.PauseMenu)]
 public sealed class PauseMenu : Component
 {
     public const string OpenMapScene = "City_1_Countryside";

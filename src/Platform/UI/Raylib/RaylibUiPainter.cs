@@ -12,7 +12,7 @@ namespace Velunor.Platform.UI.Raylib;
 /// disc texture (so they batch together); outlines use small ring textures made at their exact pixel size; sprites
 /// are uploaded on first use and again when their pixels change.
 /// </summary>
-internal sealed unsafe class RaylibUiPainter : IUiPainter, IDisposable
+public sealed unsafe class RaylibUiPainter : IUiPainter, IDisposable
 {
     private const int DiscSize = 256;
     private static readonly Rectangle Solid = new(DiscSize / 2f - 2, DiscSize / 2f - 2, 4, 4);

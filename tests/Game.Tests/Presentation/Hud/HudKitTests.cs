@@ -6,42 +6,32 @@ using Velunor.Game.Presentation.Navigation;
 using Velunor.Game.Progress;
 using Velunor.Game.Scenes.Kit;
 using Velunor.Game.Scenes.TestTrack;
-using Velunor.Platform.Diagnostics;
 using Velunor.Platform.Input;
 using Velunor.Platform.Localization;
 using Velunor.Platform.Scenes;
+using Velunor.Platform.Storage;
 using Velunor.Platform.UI;
 
 namespace Velunor.Game.Tests.Presentation.Hud;
 
 public sealed class HudKitTests : IDisposable
 {
-    private readonly ScriptedInput _input = new();
-    private readonly Engine _engine;
+    private GameHarness? _game;
 
-    public HudKitTests()
-    {
-        _engine = new Engine(new EngineOptions { Input = _input, Log = new Log { EchoToStandardError = false } });
-        GameSetup.Configure(_engine, new GameHosting(Headless: true));
-    }
+    public void Dispose() => _game?.Dispose();
 
-    public void Dispose() => _engine.Dispose();
+    private Engine Engine => _game!.Engine;
 
     /// <summary>Loads <paramref name="scene"/> (the test track unless a builder is given) and runs past its set-up.</summary>
-    private void Start(string scene = TestTrackScene.Name, Action<Scene>? build = null)
+    private void Start(string scene = TestTrackScene.Name, Action<Scene>? build = null, Action<PreferencesStore>? stored = null)
     {
-        if (build != null) _engine.Scenes.Register(scene, build);
-        _engine.Scenes.LoadScene(scene);
-        _engine.RunFrames(30);
+        _game = new GameHarness(scene, build, stored);
+        _game.RunFrames(30);
     }
 
-    private bool On(string name) => _engine.Find(name) != null;
+    private bool On(string name) => Engine.Find(name) != null;
 
-    private void Click(string name)
-    {
-        _engine.Find(name)!.GetComponent<Button>()!.Click();
-        _engine.RunFrame();
-    }
+    private void Click(string name) => _game!.Click(name);
 
     /// <summary>A riding scene of the kit alone: the HUD with the test track's riding buttons and playground keys.</summary>
     private static void KitScene(Scene scene) => HudBuilder.Build(scene, new HudOptions
@@ -56,10 +46,12 @@ public sealed class HudKitTests : IDisposable
     [MemberData(nameof(OtherLanguages))]
     public void A_game_in_another_language_shows_no_english_label_on_any_screen_of_the_hud(string language)
     {
-        _engine.Preferences.SetString(PreferenceKeys.Language, language);
-        _engine.Preferences.SetInt(PreferenceKeys.OnScreenButtons, (int)OnScreenButtonsMode.Always);
-        Start("Ride", KitScene);
-        Assert.Equal(language, _engine.Localization().CurrentLanguage);
+        Start("Ride", KitScene, prefs =>
+        {
+            prefs.SetString(PreferenceKeys.Language, language);
+            prefs.SetInt(PreferenceKeys.OnScreenButtons, (int)OnScreenButtonsMode.Always);
+        });
+        Assert.Equal(language, Engine.Localization().CurrentLanguage);
         // Every text of the table whose translation differs from its English, in any letter case.
         var rows = TableRows(language);
         var englishOnly = rows.Where(r => r.Translated != "" && !string.Equals(r.Translated, r.English, StringComparison.OrdinalIgnoreCase))
@@ -69,7 +61,7 @@ public sealed class HudKitTests : IDisposable
         var seen = new List<string>();
         void Check(string state)
         {
-            foreach (var label in _engine.FindObjectsOfType<Text>())
+            foreach (var label in Engine.FindObjectsOfType<Text>())
             {
                 if (!label.Value.Any(char.IsLetter)) continue;
                 seen.Add(label.Value);
@@ -78,8 +70,7 @@ public sealed class HudKitTests : IDisposable
             }
         }
         Check("riding");
-        PauseMenu.Instance!.PauseGame();
-        _engine.RunFrame();
+        _game!.Tap(Key.Escape);
         Check("paused");
         Click("quitGameButton");
         Check("quit confirm");
@@ -93,7 +84,7 @@ public sealed class HudKitTests : IDisposable
         UIManager.Instance!.isLevelProgression = true;
         UIManager.Instance.ShowWinLevel();
         UIManager.Instance.ShowLoadingPanel();
-        _engine.RunFrame();
+        _game.RunFrames(1);
         Check("results and loading");
 
         if (language != "German") return;
@@ -143,66 +134,64 @@ public sealed class HudKitTests : IDisposable
     public void On_auto_the_buttons_come_with_the_pointer_over_them_and_go_when_riding_by_keyboard()
     {
         Start();
-        var buttons = _engine.FindObjectOfType<OnScreenButtons>()!;
-        var reset = _engine.Find(nameof(ResetBiker.resetBikerButton), includeInactive: true)!.GetComponent<RectTransform>()!;
-        var brake = _engine.Find("Backward")!.GetComponent<RectTransform>()!;
+        var buttons = Engine.FindObjectOfType<OnScreenButtons>()!;
+        var reset = Engine.Find(nameof(ResetBiker.resetBikerButton), includeInactive: true)!.GetComponent<RectTransform>()!;
+        var brake = Engine.Find("Backward")!.GetComponent<RectTransform>()!;
         Assert.False(buttons.IsShown);
         float lowered = reset.AnchoredPosition.Y;
 
-        _input.MovePointer(brake.ScreenRect.Center + new Vector2(3, 0));
-        _engine.RunFrame();
-        _input.MovePointer(brake.ScreenRect.Center);
-        _engine.RunFrame();
+        _game!.Input.MovePointer(brake.ScreenRect.Center + new Vector2(3, 0));
+        _game.RunFrames(1);
+        _game.Input.MovePointer(brake.ScreenRect.Center);
+        _game.RunFrames(1);
         Assert.True(buttons.IsShown);
         Assert.True(reset.AnchoredPosition.Y < lowered); // the get-back-on button makes room above them
 
-        _input.KeyDown(Key.W);
-        _engine.RunFrames(2);
+        _game.Hold(Key.W);
+        _game.RunFrames(2);
         Assert.False(buttons.IsShown);
         Assert.Equal(lowered, reset.AnchoredPosition.Y);
 
-        OnScreenButtons.StoreMode(_engine, OnScreenButtonsMode.Always);
-        _engine.RunFrame();
+        OnScreenButtons.StoreMode(Engine, OnScreenButtonsMode.Always);
+        _game.RunFrames(1);
         Assert.True(buttons.IsShown);
-        Assert.Equal(1, _engine.Preferences.GetInt(PreferenceKeys.OnScreenButtons));
+        Assert.Equal(1, Engine.Preferences.GetInt(PreferenceKeys.OnScreenButtons));
     }
 
     [Fact]
     public void Quit_game_asks_first_the_back_key_answers_no_and_yes_quits()
     {
         Start();
-        Assert.Null(_engine.Find("mainMenuButton", includeInactive: true)); // no garage scene in the game yet
-        PauseMenu.Instance!.PauseGame();
-        _engine.RunFrame();
+        Assert.Null(Engine.Find("mainMenuButton", includeInactive: true)); // no garage scene in the game yet
+        _game!.Tap(Key.Escape);
         Click("quitGameButton");
         Assert.True(On(nameof(QuitConfirm.confirmPanel)));
 
-        _input.KeyDown(Key.Escape);
-        _engine.RunFrame();
-        _input.KeyUp(Key.Escape);
-        _engine.RunFrame();
-        Assert.Equal((false, true, true), (On(nameof(QuitConfirm.confirmPanel)), On("pausePanel"), PauseMenu.Instance.isPaused));
-        Assert.False(_engine.QuitRequested);
+        _game.Tap(Key.Escape);
+        Assert.Equal((false, true, true), (On(nameof(QuitConfirm.confirmPanel)), On("pausePanel"), PauseMenu.Instance!.isPaused));
+        Assert.False(Engine.QuitRequested);
 
         Click("quitGameButton");
         Click("confirmButton");
-        Assert.True(_engine.QuitRequested);
+        Assert.True(Engine.QuitRequested);
     }
 
     [Fact]
     public void Main_menu_shows_once_the_game_has_a_garage_and_goes_there_unpaused()
     {
-        _engine.Scenes.Register(QuitConfirm.GarageScene, scene => scene.CreateObject("garageMarker"));
-        Start();
-        PauseMenu.Instance!.PauseGame();
-        _engine.RunFrame();
+        // A ride in a game that has a garage scene.
+        Start(QuitConfirm.GarageScene, scene => scene.CreateObject("garageMarker"));
+        Engine.Scenes.Register("Ride", KitScene);
+        Engine.Scenes.LoadScene("Ride");
+        _game!.RunFrames(30);
+        _game.Tap(Key.Escape);
         Click("mainMenuButton");
-        Assert.Equal("common.mainMenu", _engine.Find("confirmButton")!.GetComponentInChildren<LocalizedText>()!.Key);
+        Assert.Equal("common.mainMenu", Engine.Find("confirmButton")!.GetComponentInChildren<LocalizedText>()!.Key);
         Click("confirmButton");
-        _engine.RunFrame();
+        _game.RunFrames(1);
 
-        Assert.Equal(QuitConfirm.GarageScene, _engine.Scenes.ActiveScene.Name);
-        Assert.Equal(1f, _engine.Time.TimeScale);
-        Assert.False(_engine.GetSystem<Velunor.Platform.Audio.AudioSystem>()!.Pause);
+        Assert.Equal(QuitConfirm.GarageScene, Engine.Scenes.ActiveScene.Name);
+        Assert.Equal(1f, Engine.Time.TimeScale);
+        Assert.False(Engine.GetSystem<Velunor.Platform.Audio.AudioSystem>()!.Pause);
     }
 }

@@ -5,6 +5,7 @@ using Velunor.Game.Presentation.Settings;
 using Velunor.Game.Scenes.Kit;
 using Velunor.Platform.Ads;
 using Velunor.Platform.Audio;
+using Velunor.Platform.Device;
 using Velunor.Platform.Diagnostics;
 using Velunor.Platform.Input;
 using Velunor.Platform.Rendering;
@@ -23,12 +24,11 @@ public sealed class PauseAndBackTests : IDisposable
 
     public PauseAndBackTests()
     {
-        _engine = new Engine(new EngineOptions { Input = new WithPad(_input, _pad), Log = new Log { EchoToStandardError = false } });
-        _engine.AddSystem(new AudioSystem());
-        _engine.AddSystem(new AdService());
+        _engine = ComponentEngine.Create(new EngineOptions { Input = new WithPad(_input, _pad), Log = new Log { EchoToStandardError = false } },
+            new AdService(), new DeviceSystem(new DeviceSettings { OpenLinks = false }));
     }
 
-    public void Dispose() => _engine.Dispose();
+    public void Dispose() => _engine.DisposeWithoutErrors();
 
     /// <summary>A riding scene (or "Garage") with the real HUD and stand-ins for the menu and photo mode, past its opening second.</summary>
     private void Start(string sceneName = "Course")
@@ -121,7 +121,7 @@ public sealed class PauseAndBackTests : IDisposable
     [InlineData("Pad Start")]
     public void Every_back_input_pauses_resumes_and_closes_a_panel_with_pause_rebound(string input)
     {
-        _engine.AddSystem(new KeyBindings()).Rebind(KeyAction.Pause, Key.P);
+        _engine.KeyBindings().Rebind(KeyAction.Pause, Key.P);
         Start();
         Press(input);
         Assert.Equal(Paused, PauseState());
