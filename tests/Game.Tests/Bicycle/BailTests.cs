@@ -17,7 +17,7 @@ public class BailTests
     [InlineData(-110f, 0f, true)]
     public void A_soft_drop_with_the_bicycle_far_over_is_a_bail(float pitch, float roll, bool bails)
     {
-        using var ride = TestTrackRide.OnFlat(BicycleTemplates.City);
+        using var ride = GameHarness.OnFlat(BicycleTemplates.City);
         var b = ride.Bicycle;
         var status = b.GetComponent<BicycleStatus>()!;
         ride.Run(0.5f);

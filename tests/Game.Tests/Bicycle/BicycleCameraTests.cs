@@ -12,8 +12,8 @@ namespace Velunor.Game.Tests.Bicycle;
 
 public class BicycleCameraTests
 {
-    private static TestTrackRide WithChaseCamera(Action<Scene>? build = null, Template? bike = null) =>
-        TestTrackRide.OnFlat(bike ?? BicycleTemplates.City, (scene, _) =>
+    private static GameHarness WithChaseCamera(Action<Scene>? build = null, Template? bike = null) =>
+        GameHarness.OnFlat(bike ?? BicycleTemplates.City, (scene, _) =>
     {
         build?.Invoke(scene);
         var camera = SceneKit.AddMainCamera(scene, new Vector3(0, 3, -6), Vector3.Zero).SceneObject;
@@ -93,7 +93,7 @@ public class BicycleCameraTests
         float worst = 0f;
         for (int i = 0; i < 180; i++)
         {
-            ride.Engine.RunFrame();
+            ride.RunFrames(1);
             // The view's heading against the direction from the camera to the rider.
             Vector3 toRider = b.Transform.Position - camera.Transform.Position;
             float riderBearing = MathF.Atan2(toRider.X, toRider.Z) * Angles.RadToDeg;
@@ -126,7 +126,7 @@ public class BicycleCameraTests
             ride.Hold(keys);
             for (int i = 0; i < seconds * 60; i++)
             {
-                ride.Engine.RunFrame();
+                ride.RunFrames(1);
                 Assert.False(Inside(camera.Transform.Position), $"camera inside a wall at {camera.Transform.Position}, frame {i}");
                 float d = Vector3.Distance(camera.Transform.Position, camera.target!.Position);
                 (nearest, farthest) = (MathF.Min(nearest, d), MathF.Max(farthest, d));

@@ -27,9 +27,9 @@ public class KickerTests
         _ => TrackProfiles.Kicker(10f, 1.8f, deck: 6f, landing: 10f),
     };
 
-    private static TestTrackRide Approach(string bike, Kicker kicker, bool sprint)
+    private static GameHarness Approach(string bike, Kicker kicker, bool sprint)
     {
-        var ride = TestTrackRide.OnFlat(BicycleTemplates.All.Single(t => t.Name == bike), (scene, _) =>
+        var ride = GameHarness.OnFlat(BicycleTemplates.All.Single(t => t.Name == bike), (scene, _) =>
             TrackGeometry.Place(scene, "Kicker", TrackGeometry.Extrusion("Kicker", Profile(kicker), 4f, Color.White, Color.White),
                 new Vector3(0f, -TrackGeometry.Sink, RunUp), 0f));
         ride.Hold(Key.W);

@@ -23,7 +23,7 @@ public class SteeringTests
 
     internal static Circle Ride(Template bike, Pace pace, float steer)
     {
-        using var ride = TestTrackRide.OnFlat(bike);
+        using var ride = GameHarness.OnFlat(bike);
         var b = ride.Bicycle;
         if (pace == Pace.Sprint) ride.Hold(Key.LeftShift);
         float target = pace == Pace.Walk ? WalkingSpeed : float.PositiveInfinity;
@@ -31,10 +31,10 @@ public class SteeringTests
         {
             if (b.Speed < target) ride.Hold(Key.W);
             else ride.Release(Key.W);
-            ride.Engine.RunFrame();
+            ride.RunFrames(1);
         }
         for (int i = 0; i < 300; i++) Frame();
-        ride.SetAxis("Horizontal", steer);
+        ride.Axis("Horizontal", steer);
         for (int i = 0; i < 180; i++) Frame();
         const int frames = 180;
         float turned = 0f, speed = 0f, lean = 0f;

@@ -1,21 +1,19 @@
 using System.Numerics;
-using Velunor.Game.Menus.Notifications;
+using Velunor.Game.Presentation.Notifications;
 using Velunor.Platform.Audio;
 using Velunor.Platform.Diagnostics;
 using Velunor.Platform.Scenes;
 
-namespace Velunor.Game.Tests.Menus;
+namespace Velunor.Game.Tests.Presentation.Notifications;
 
 public sealed class NotificationTests : IDisposable
 {
     private static readonly Vector2 Hidden = new(100, -150), Shown = new(100, 40);
 
-    private readonly Engine _engine = new(new EngineOptions { Log = new Log { EchoToStandardError = false } });
+    private readonly Engine _engine = ComponentEngine.Create();
     private AudioSource _sound = null!;
 
-    public NotificationTests() => _engine.AddSystem(new AudioSystem());
-
-    public void Dispose() => _engine.Dispose();
+    public void Dispose() => _engine.DisposeWithoutErrors();
 
     private void Start(bool demo)
     {

@@ -4,7 +4,7 @@ using Velunor.Platform.Mathematics;
 using Velunor.Platform.Scenes;
 using Velunor.Platform.UI;
 
-namespace Velunor.Game.Menus.Notifications;
+namespace Velunor.Game.Presentation.Notifications;
 
 /// <summary>
 /// The in-game toast: a card with a line of text that slides in, stays, slides back out and makes way for the next
@@ -108,10 +108,10 @@ public sealed class MyNotifications : Component
         var screen = _engine.Screen;
         float scale = Canvas.ComputeScaleFactor(screen.Width, screen.Height, new Vector2(1920, 1080), 0.5f);
         var rect = new UiRect(currentPos * scale, notificationSize * scale);
-        if (texture != null) Gui.DrawTexture(rect, texture);
+        if (texture != null) _engine.Gui().DrawTexture(rect, texture);
         if (textStyle == null) return;
         ScaleStyle(textStyle, scale);
-        Gui.Box(rect, message, ScaledStyle);
+        _engine.Gui().Box(rect, message, ScaledStyle);
     }
 
     private static void ScaleStyle(GuiStyle from, float scale)
