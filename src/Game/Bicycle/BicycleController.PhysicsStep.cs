@@ -81,9 +81,8 @@ public sealed partial class BicycleController
         friction.fPhysicMaterial.DynamicFriction = friction.fFriction.Y;
         friction.rPhysicMaterial.StaticFriction = friction.rFriction.X;
         friction.rPhysicMaterial.DynamicFriction = friction.rFriction.Y;
-        Vector3 fGround = Grip(fWheelRb, friction.fFriction);
-        Vector3 rGround = Grip(rWheelRb, friction.rFriction);
-        _rearOnGround = hit.Distance < GripDistance && Vector3.Distance(hit.Point, rWheelRb.Position) < GripDistance;
+        Vector3 fGround = Grip(fWheelRb, friction.fFriction, out _);
+        Vector3 rGround = Grip(rWheelRb, friction.rFriction, out _rearOnGround);
 
         TrackLandingImpact(fWheelRb.Velocity, Time.FixedDeltaTime);
         if (impactFrames >= 1 && inelasticCollision)
@@ -178,13 +177,15 @@ public sealed partial class BicycleController
 
     /// <summary>
     /// Scales away most of a grounded wheel's sideways sliding; returns the normal of the ground below the wheel
-    /// (straight up when the cast finds none).
+    /// (straight up when the cast finds none) and whether the wheel is on it.
     /// </summary>
-    private Vector3 Grip(Rigidbody wheel, Vector2 friction)
+    private Vector3 Grip(Rigidbody wheel, Vector2 friction, out bool onGround)
     {
+        onGround = false;
         if (!CastDown(wheel.Position)) return Vector3.UnitY;
         Vector3 ground = hit.Normal;
         if (hit.Distance >= GripDistance) return ground;
+        onGround = true;
         float k = Scalar.Clamp(1f / (friction.X + friction.Y), 0f, 1f);
         wheel.Velocity = WithoutSideSlip(wheel.Velocity, Vector3.Transform(Vector3.UnitX, wheel.Rotation), ground, k);
         return ground;
@@ -334,7 +335,7 @@ public sealed partial class BicycleController
         rWheelRb.AngularVelocity = Vector3.Transform(rWheelRb.AngularVelocity, turn);
     }
 
-    /// <summary>The rear wheel touched the ground in this step's grip test.</summary>
+    /// <summary>The rear wheel was on the ground in this step's grip test.</summary>
     private bool _rearOnGround;
 
     /// <summary>Lifts the front toward a steep nose-up pose while pedalling with the wheelie control held on the ground.</summary>
