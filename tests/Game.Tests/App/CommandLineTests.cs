@@ -51,7 +51,7 @@ public class CommandLineTests
             40 dump /tmp/last.json
             """, out string? error)!;
         Assert.Null(error);
-        Assert.Equal([5L, 10, 20, 20, 30, 31, 31, 32, 40, 40], actions.Select(a => a.Frame));
+        Assert.Equal([5L, 10, 20, 20, 30, 31, 31, 32, 40, 40], actions.Select(a => a.At));
         Assert.Equal(new ScriptAction.Axis(5, 3, "Horizontal", -0.5f), actions[0]);
         Assert.Equal("/tmp/a b.png", ((ScriptAction.Screenshot)actions[4]).Path);
         Assert.Equal(new ScriptAction.Axis(31, 7, "Mouse X", 0.25f), actions[5]);
