@@ -1,5 +1,6 @@
 using Velunor.Game.Scenes.Sandbox;
 using Velunor.Platform.Scenes;
+using Velunor.Platform.Storage;
 
 namespace Velunor.Game.Scenes;
 
@@ -8,6 +9,16 @@ public static class SceneCatalog
 {
     /// <summary>The scene a plain start opens.</summary>
     public const string DefaultScene = TestTrack.TestTrackScene.Name;
+
+    /// <summary>
+    /// The solution the scene ships for the level the stored choices pick: a script beside the level's file, of the
+    /// same name ending ".solution", that plays it through by input alone; null when the scene ships none.
+    /// </summary>
+    public static string? SolutionOf(string scene, PreferencesStore stored) => scene switch
+    {
+        TestTrack.TestTrackScene.Name => Path.Combine(AppContext.BaseDirectory, "Content", "Levels", scene, "00-playground.solution"),
+        _ => null,
+    };
 
     public static void RegisterAll(SceneManager scenes)
     {
