@@ -1,4 +1,8 @@
 using BenchmarkDotNet.Running;
+using Velunor.Bench;
 
 // Benchmarks are run by hand: dotnet run -c Release --project bench/Velunor.Bench -- --filter '*Frame*'
+// The game's scenes in a window, timed frame by frame: ... -- frames [--scene NAME] [--quality N] [--frames N] [--bare]
+if (args.Length > 0 && args[0] == "frames") return WindowedFrames.Run(args[1..]);
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+return 0;
