@@ -1,11 +1,13 @@
 using Velunor.Platform.Audio;
+using Velunor.Platform.Device;
 
 namespace Velunor.Game.Content.Audio;
 
 /// <summary>
-/// Every sound of the game, synthesized once per run and kept in memory: the effects are rendered at once (in
-/// parallel, well under a third of a second), the music tracks in the background; a track that is not ready yet
-/// plays from its start as soon as it is.
+/// Every sound of the game, synthesized and kept in memory as 16-bit samples: the effects are rendered at once (in
+/// parallel, well under a third of a second); a music track only when something first plays it, in the background,
+/// and read from the disk cache when an earlier run already rendered it. A track that is not ready yet plays from its
+/// start as soon as it is.
 /// </summary>
 public sealed class SoundLibrary
 {
@@ -20,10 +22,17 @@ public sealed class SoundLibrary
     {
         foreach (var clip in RenderEffects()) _clips.Add(clip.Name, clip);
 
+        var cache = new PcmCache(Path.Combine(DeviceFolders.Cache(Environment.GetEnvironmentVariable), "music"));
         Music = MusicTracks.All
-            .Select(plan => AudioClip.Promised("Music" + plan.Name, 2, Task.Run(() => MusicSequencer.Render(plan))))
+            .Select(plan => AudioClip.OnDemand("Music" + plan.Name, 2, () => cache.LoadOrRender(plan.Name, CacheKey(plan), () => MusicSequencer.Render(plan))))
             .ToList();
     }
+
+    /// <summary>What a cached track must have been rendered from: its plan and this build of the synthesizers.</summary>
+    private static string CacheKey(SongPlan plan) => string.Join("|",
+        typeof(MusicSequencer).Assembly.ManifestModule.ModuleVersionId, plan.Name, plan.Seed, plan.Bpm, plan.Root,
+        string.Join(",", plan.Scale), string.Join(",", plan.Progression), plan.ChordInstrument, plan.ChordStyle, plan.WithPad,
+        plan.MelodyInstrument, plan.BassStyle, plan.Kick, plan.Snare, plan.Hat, plan.Shaker, plan.Swing);
 
     /// <summary>Synthesizes every effect, in parallel.</summary>
     internal static AudioClip[] RenderEffects()

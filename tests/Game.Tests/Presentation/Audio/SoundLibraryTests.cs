@@ -5,6 +5,13 @@ namespace Velunor.Game.Tests.Presentation.Audio;
 
 public sealed class SoundLibraryTests
 {
+    private static float[] Floats(ReadOnlySpan<short> samples)
+    {
+        var floats = new float[samples.Length];
+        for (int i = 0; i < floats.Length; i++) floats[i] = samples[i] / AudioClip.FullScale;
+        return floats;
+    }
+
     private static float Rms(float[] samples, int from, int count)
     {
         double sum = 0;
@@ -18,7 +25,7 @@ public sealed class SoundLibraryTests
         var library = SoundLibrary.Shared;
         foreach (var name in library.Names)
         {
-            var samples = library[name].Samples.ToArray();
+            var samples = Floats(library[name].Samples);
             Assert.True(Rms(samples, 0, samples.Length) > 0.01f, $"{name} is nearly silent");
             Assert.True(samples.Max(Math.Abs) <= 1f, $"{name} clips");
         }
@@ -29,20 +36,33 @@ public sealed class SoundLibraryTests
     [InlineData(SoundNames.FreewheelLoop)]
     public void Bicycle_loops_join_without_a_jump(string name)
     {
-        var samples = SoundLibrary.Shared[name].Samples.ToArray();
+        var samples = Floats(SoundLibrary.Shared[name].Samples);
         AssertSeamless(samples, 1);
     }
 
     [Fact]
-    public void Music_tracks_loop_seamlessly_and_last_half_a_minute_to_a_minute()
+    public void Music_tracks_last_half_a_minute_to_a_minute_and_open_at_a_steady_loudness()
     {
-        foreach (var plan in MusicTracks.All.Take(2))
+        foreach (var plan in MusicTracks.All)
         {
-            var samples = MusicSequencer.Render(plan);
-            Assert.InRange(samples.Length / 2 / (float)AudioClip.SampleRate, 30f, 60f);
-            Assert.InRange(Rms(samples, 0, samples.Length), 0.05f, 0.2f);
-            AssertSeamless(samples, 2);
+            Assert.InRange(plan.LoopFrames / (float)AudioClip.SampleRate, 30f, 60f);
+            var opening = Floats(MusicSequencer.RenderOpening(plan, 1.0));
+            Assert.Equal(2 * AudioClip.SampleRate, opening.Length);
+            Assert.InRange(Rms(opening, 0, opening.Length), 0.05f, 0.2f);
         }
+    }
+
+    [Fact]
+    public void What_rings_past_a_loop_end_is_folded_into_its_start()
+    {
+        // A tone that starts a little before the loop's end and rings on past it, into the next round.
+        int loop = 1000, tail = 300;
+        var stereo = new float[(loop + tail) * 2];
+        for (int i = 900; i < loop + tail; i++) stereo[2 * i] = stereo[2 * i + 1] = MathF.Sin(i * 0.05f);
+        var folded = Dsp.FoldTail(stereo, 2, loop);
+        Assert.Equal(loop * 2, folded.Length);
+        Assert.Equal(MathF.Sin(loop * 0.05f), folded[0], 5);
+        AssertSeamless(folded, 2);
     }
 
     /// <summary>The step from the last frame to the first is no bigger than the clip's ordinary steps.</summary>
