@@ -12,11 +12,11 @@ public sealed class AudioClip
     public const float FullScale = 32768f;
 
     private short[]? _samples;
-    private readonly Lazy<Task<short[]>>? _pending;
+    private readonly Lazy<Task<AudioClip>>? _pending;
     private readonly int _loopStart;
     private readonly int _loopEnd;
 
-    private AudioClip(string name, int channels, short[]? samples, Lazy<Task<short[]>>? pending, int loopStart, int loopEnd)
+    private AudioClip(string name, int channels, short[]? samples, Lazy<Task<AudioClip>>? pending, int loopStart, int loopEnd)
     {
         if (channels is not (1 or 2)) throw new ArgumentOutOfRangeException(nameof(channels), "A clip is mono or stereo.");
         Name = name;
@@ -38,11 +38,12 @@ public sealed class AudioClip
         new(name, channels, interleaved, null, loopStart, loopEnd);
 
     /// <summary>
-    /// A clip whose interleaved samples <paramref name="make"/> produces on a background thread once the clip is first
-    /// played (or <see cref="Request"/>ed); it loops over all of them. A failing <paramref name="make"/> leaves it empty.
+    /// A clip whose samples <paramref name="make"/> produces (as a clip of <paramref name="channels"/> channels) on a
+    /// background thread once the clip is first played (or <see cref="Request"/>ed); it loops over all of them. A
+    /// failing <paramref name="make"/>, or one that makes a clip of other channels, leaves it empty.
     /// </summary>
-    public static AudioClip OnDemand(string name, int channels, Func<short[]> make) =>
-        new(name, channels, null, new Lazy<Task<short[]>>(() => Task.Run(make), LazyThreadSafetyMode.ExecutionAndPublication), 0, -1);
+    public static AudioClip OnDemand(string name, int channels, Func<AudioClip> make) =>
+        new(name, channels, null, new Lazy<Task<AudioClip>>(() => Task.Run(make), LazyThreadSafetyMode.ExecutionAndPublication), 0, -1);
 
     /// <summary>Rounds float samples in [-1, 1] to 16 bits, clamping values outside.</summary>
     public static short[] ToPcm16(ReadOnlySpan<float> samples)
@@ -79,7 +80,11 @@ public sealed class AudioClip
     {
         get
         {
-            if (_samples == null && _pending is { IsValueCreated: true, Value.IsCompletedSuccessfully: true }) _samples = _pending.Value.Result;
+            if (_samples == null && _pending is { IsValueCreated: true, Value.IsCompletedSuccessfully: true })
+            {
+                var made = _pending.Value.Result;
+                _samples = made.Channels == Channels ? made._samples ?? [] : [];
+            }
             return _samples;
         }
     }

@@ -183,7 +183,7 @@ public sealed class AudioPlaybackTests
         {
             Interlocked.Increment(ref made);
             allowed.Wait();
-            return AudioClip.ToPcm16(Enumerable.Repeat(0.4f, AudioClip.SampleRate).ToArray());
+            return AudioClip.FromSamples("rendered", Enumerable.Repeat(0.4f, AudioClip.SampleRate).ToArray(), 1);
         });
         var source = rig.AddSource(clip);
         rig.Run(3);
