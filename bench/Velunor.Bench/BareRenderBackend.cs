@@ -35,12 +35,12 @@ internal sealed class BareRenderBackend : IRenderBackend
         ClearBackground(RaylibMeshes.ToBytes(frame.Sky.Horizon));
         if (!frame.HasView) return;
         uint shadowMap = 0;
-        if (frame.Shadow.Enabled && _shadowMap.Ensure(frame.Shadow.MapSize) && Environment.GetEnvironmentVariable("SKIPPASS") == null)
+        if (frame.Shadow.Enabled && _shadowMap.Ensure(frame.Shadow.MapSize))
         {
             _shadowMap.Begin();
             RaylibRenderBackend.Begin3D(frame.Shadow.View, frame.Shadow.Projection);
             Rlgl.DisableBackfaceCulling();
-            if (Environment.GetEnvironmentVariable("SKIPSTATIC") == null) foreach (var s in frame.Static)
+            foreach (var s in frame.Static)
                 if (s.InShadow) DrawMesh(((RaylibMesh)s.Gpu).Mesh, _depth.Material, Matrix4x4.Identity);
             DrawDynamic(frame, shadow: true);
             Rlgl.EnableBackfaceCulling();

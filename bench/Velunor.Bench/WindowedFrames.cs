@@ -7,6 +7,8 @@ using Velunor.Platform.Rendering;
 using Velunor.Platform.Rendering.Raylib;
 using Velunor.Platform.Scenes;
 using Velunor.Platform.Storage;
+using Velunor.Platform.UI;
+using Velunor.Platform.UI.Raylib;
 
 namespace Velunor.Bench;
 
@@ -51,13 +53,12 @@ internal static class WindowedFrames
         GameSetup.Configure(engine, new GameHosting(Headless: false));
         var backend = new SwitchingBackend(new RaylibRenderBackend(), bare ? new BareRenderBackend() : null);
         var rs = engine.AddSystem(new RenderSystem(backend));
+        engine.System<UiSystem>().Painter = new RaylibUiPainter(log.Warning);
         engine.Scenes.LoadScene(scene);
         engine.Screen.Width = window.Width;
         engine.Screen.Height = window.Height;
         for (int i = 0; i < WarmUpFrames; i++) engine.RunFrame(1 / 60.0);
 
-        if (Environment.GetEnvironmentVariable("LISTB") != null) foreach (var b in rs.StaticBatches) Console.WriteLine($"batch r={b.Radius:0.0} c={b.Center} tris={b.Mesh.Indices.Length/3} shading={b.Shading} shadow={b.CastShadows}");
-        Console.WriteLine($"dynamic {rs.LastFrame.DynamicCount} static drawn {rs.LastFrame.Static.Count}");
         var ours = new List<double>();
         var plain = new List<double>();
         // Processor time of the whole process (the software renderer's threads included) says how much work a frame

@@ -41,14 +41,7 @@ internal static class MusicSequencer
     private const double TailSeconds = 3.0;
 
     /// <summary>The whole track as a seamless loop, in 16 bits.</summary>
-    public static short[] Render(SongPlan plan) => AudioClip.ToPcm16(Play(plan, Compose(plan), plan.LoopFrames, asLoop: true));
-
-    /// <summary>
-    /// The first <paramref name="seconds"/> of the track as it starts (nothing of a previous round rings into it), in
-    /// 16 bits: what checks of a track's sound can render instead of the whole of it.
-    /// </summary>
-    public static short[] RenderOpening(SongPlan plan, double seconds) =>
-        AudioClip.ToPcm16(Play(plan, Compose(plan), Math.Min(Frames(seconds), plan.LoopFrames), asLoop: false));
+    public static short[] Render(SongPlan plan) => AudioClip.ToPcm16(Play(plan, Compose(plan)));
 
     // --- composing ---
 
@@ -251,26 +244,23 @@ internal static class MusicSequencer
         _ => new(0.12f, -0.35f, 0.15f),
     };
 
-    /// <summary>
-    /// Plays <paramref name="notes"/> into <paramref name="frames"/> stereo frames; as a loop, what rings on past the
-    /// end is folded into the start.
-    /// </summary>
-    private static float[] Play(SongPlan plan, List<NoteEvent> notes, int frames, bool asLoop)
+    public static float[] Play(SongPlan plan, List<NoteEvent> notes)
     {
-        int total = asLoop ? frames + Frames(TailSeconds) : frames;
+        int loop = plan.LoopFrames;
+        int total = loop + Frames(TailSeconds);
         var dry = new float[total * 2];
         var send = new float[total];
         var noise = new Noise(plan.Seed);
         foreach (var n in notes)
         {
             int from = (int)Math.Round(n.Beat * plan.SecondsPerBeat * Rate);
-            if (from >= total) continue;
             double seconds = n.Beats * plan.SecondsPerBeat;
             var mix = MixOf(n.Instrument);
             RenderNote(n.Instrument, MidiToHz(n.Midi), seconds, n.Velocity * mix.Gain, mix.Pan, mix.Send, dry, send, from, ref noise);
         }
         Room.Apply(send, dry);
-        return Master(asLoop ? FoldTail(dry, 2, frames) : dry);
+        var looped = FoldTail(dry, 2, loop);
+        return Master(looped);
     }
 
     /// <summary>Brings the mix to a steady loudness and rounds off any peaks softly.</summary>

@@ -22,7 +22,7 @@ public sealed class RaylibWindow : IDisposable
     /// </param>
     public RaylibWindow(string title, int width, int height, bool fullscreen, bool multisample = false)
     {
-        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetTraceLogLevel(RaylibTrace.Level);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         SetConfigFlags(flags);
         InitWindow(Math.Max(width, MinimumWidth), Math.Max(height, MinimumHeight), title);

@@ -41,28 +41,27 @@ public sealed class SoundLibraryTests
     }
 
     [Fact]
-    public void Music_tracks_last_half_a_minute_to_a_minute_and_open_at_a_steady_loudness()
+    public void Every_music_track_lasts_half_a_minute_to_a_minute()
     {
         foreach (var plan in MusicTracks.All)
-        {
             Assert.InRange(plan.LoopFrames / (float)AudioClip.SampleRate, 30f, 60f);
-            var opening = Floats(MusicSequencer.RenderOpening(plan, 1.0));
-            Assert.Equal(2 * AudioClip.SampleRate, opening.Length);
-            Assert.InRange(Rms(opening, 0, opening.Length), 0.05f, 0.2f);
-        }
     }
 
+    /// <summary>
+    /// Each track's instruments, grooves and room, played as a one-second song (its first bar at four beats a second):
+    /// rendering whole tracks would take seconds, and the loop is made the same way whatever its length.
+    /// </summary>
     [Fact]
-    public void What_rings_past_a_loop_end_is_folded_into_its_start()
+    public void Music_renders_its_loop_at_a_steady_level_and_joins_without_a_jump()
     {
-        // A tone that starts a little before the loop's end and rings on past it, into the next round.
-        int loop = 1000, tail = 300;
-        var stereo = new float[(loop + tail) * 2];
-        for (int i = 900; i < loop + tail; i++) stereo[2 * i] = stereo[2 * i + 1] = MathF.Sin(i * 0.05f);
-        var folded = Dsp.FoldTail(stereo, 2, loop);
-        Assert.Equal(loop * 2, folded.Length);
-        Assert.Equal(MathF.Sin(loop * 0.05f), folded[0], 5);
-        AssertSeamless(folded, 2);
+        foreach (var track in MusicTracks.All)
+        {
+            var plan = track with { Bpm = 240, Progression = track.Progression[..1] };
+            var samples = Floats(MusicSequencer.Render(plan));
+            Assert.Equal(plan.LoopFrames * 2, samples.Length);
+            Assert.InRange(Rms(samples, 0, samples.Length), 0.05f, 0.2f);
+            AssertSeamless(samples, 2);
+        }
     }
 
     /// <summary>The step from the last frame to the first is no bigger than the clip's ordinary steps.</summary>
