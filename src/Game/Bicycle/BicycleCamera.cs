@@ -75,10 +75,11 @@ public sealed class BicycleCamera : Component
     {
         if (Time.TimeScale != 1f || target == null) return;
         var self = Transform;
-        Vector3 targetPosition = target.Position;
+        // The camera follows what is drawn, which moves smoothly between physics steps.
+        Vector3 targetPosition = target.RenderPosition;
         wantedHeight = targetPosition.Y + height;
         currentHeight = self.Position.Y;
-        wantedRotationAngle = Rotations.ToEuler(target.Rotation).Y;
+        wantedRotationAngle = Rotations.ToEuler(target.RenderRotation).Y;
         currentRotationAngle = Rotations.ToEuler(self.Rotation).Y;
         if (perfectMouseLook is not { movement: true })
         {
