@@ -10,6 +10,7 @@ namespace Velunor.Game.Bicycle.Rider;
 /// <summary>
 /// The rider's status on the bicycle's body: knocked off by a hard collision (the bicycle turns rider-less and the
 /// rider's ragdoll is thrown), and the bicycle put on and taken off its stand as the rider mounts and dismounts.
+/// The ragdoll goes with its bicycle.
 /// </summary>
 public sealed class BicycleStatus : Component
 {
@@ -30,6 +31,9 @@ public sealed class BicycleStatus : Component
     public BicycleController bicycleController = null!;
     public Rigidbody rb = null!;
 
+    /// <summary>How the body moved at the start of the latest physics step ridden: what a thrown rider flies on with.</summary>
+    private BodyMotion _motionBeforeHit;
+
     protected override void Start()
     {
         bicycleController = GetComponent<BicycleController>()!;
@@ -39,13 +43,23 @@ public sealed class BicycleStatus : Component
 
     protected override void OnCollisionEnter(Collision collision) => Impact(collision.RelativeVelocity);
 
+    // The hit that knocks the rider off is reported after the step that stopped the bicycle; the rider was still moving.
+    protected override void FixedUpdate()
+    {
+        if (!dislodged) _motionBeforeHit = BodyMotion.Of(rb);
+    }
+
     /// <summary>A hit of the body at <paramref name="relativeVelocity"/>: faster than <see cref="impactThreshold"/> knocks the rider off.</summary>
     public void Impact(Vector3 relativeVelocity)
     {
         if (relativeVelocity.Length() > impactThreshold && ragdollTemplate != null) dislodged = true;
     }
 
-    protected override void Update()
+    /// <summary>
+    /// After every frame tick, so that the rider and the ragdoll swap places within one frame whichever component
+    /// knocked the rider off or put the rider back.
+    /// </summary>
+    protected override void LateUpdate()
     {
         if (dislodged != prevDislodged)
         {
@@ -64,6 +78,9 @@ public sealed class BicycleStatus : Component
         bicycleController.Enabled = false;
         inactiveColliders?.SetActive(true);
         instantiatedRagdoll = Engine.Instantiate(ragdollTemplate!);
+        if (GetComponentInChildren<CyclistAnimController>(includeInactive: true) is not { } rider) return;
+        instantiatedRagdoll.GetComponent<RagdollJointImitation>()?.TakeOver(rider, _motionBeforeHit);
+        rider.cyclist?.SetActive(false);
     }
 
     private void PutBack()
@@ -72,8 +89,25 @@ public sealed class BicycleStatus : Component
         bicycleController.Enabled = true;
         rb.CenterOfMass = bicycleController.centerOfMassOffset;
         inactiveColliders?.SetActive(false);
-        if (instantiatedRagdoll.Exists()) instantiatedRagdoll!.Destroy();
+        RemoveRagdoll();
+    }
+
+    /// <summary>The ragdoll disappears at once (it is destroyed at the end of the frame).</summary>
+    private void RemoveRagdoll()
+    {
+        if (instantiatedRagdoll.Exists())
+        {
+            instantiatedRagdoll!.SetActive(false);
+            instantiatedRagdoll.Destroy();
+        }
         instantiatedRagdoll = null;
+    }
+
+    /// <summary>A bicycle that goes (a restart, another bike, another scene) takes its thrown rider and the reset button with it.</summary>
+    protected override void OnDestroy()
+    {
+        RemoveRagdoll();
+        if (dislodged) ResetBiker.Instance?.HideResetBikerButton();
     }
 
     private void SetWheelColliders(bool on)

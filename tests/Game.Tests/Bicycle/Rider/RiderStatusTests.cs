@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velunor.Game.Bicycle.Rider;
 using Velunor.Game.Content.Rider;
+using Velunor.Platform.Animation;
 using Velunor.Platform.Input;
 using Velunor.Platform.Physics;
 using Velunor.Platform.Scenes;
@@ -73,37 +74,31 @@ public class RiderStatusTests
         Assert.True(f.Bicycle.Enabled);
     }
 
-    /// <summary>Notes every part's velocity right after the ragdoll set itself up, before physics moves anything.</summary>
-    [ExecutionOrder(1000)]
-    private sealed class LaunchProbe : Component
-    {
-        public readonly List<(string part, Vector3 velocity)> Seen = new();
-
-        protected override void Start()
-        {
-            foreach (var body in SceneObject.GetComponentsInChildren<Rigidbody>()) Seen.Add((body.SceneObject.Name, body.Velocity));
-        }
-    }
-
     [Fact]
-    public void Every_ragdoll_part_starts_with_the_bicycles_velocity()
+    public void The_ragdoll_takes_over_in_the_riders_pose_with_every_part_moving_as_it_rode()
     {
         var f = new RiderFixture();
-        f.Run(20);
-        var ragdoll = f.Status.ragdollTemplate!;
-        var probe = new LaunchProbe();
-        f.Status.ragdollTemplate = new Template(ragdoll.Name, root =>
-        {
-            ragdoll.Build(root);
-            root.AddComponent(probe);
-        });
-        var launch = new Vector3(3f, 0f, 10f);
-        f.Status.dislodged = true;
+        f.Keys.KeyDown(Key.W);
+        f.Run(90);
+        var launch = f.Bicycle.rb.Velocity;
+        Assert.True(launch.Length() > 3f, $"riding at {launch}");
+        var bones = new Skeleton(f.Rider.cyclist!);
+        var shown = RiderBones.All.ToDictionary(b => b, b => bones.Find(b)!.Position);
+
+        // The hit is reported after the step that stopped the bicycle dead.
+        f.Status.Impact(new Vector3(0f, 0f, -20f));
+        f.Bicycle.rb.Velocity = Vector3.Zero;
         f.Run(1);
-        f.Bicycle.rb.Velocity = launch;
-        f.Run(1);
-        Assert.Equal(11, probe.Seen.Count);
-        foreach (var (part, velocity) in probe.Seen) Assert.True(Vector3.Distance(launch, velocity) < 1e-4f, $"{part} starts at {velocity}");
-        Assert.NotNull(f.Status.instantiatedRagdoll!.Transform.Find(RiderBones.Hips));
+
+        var ragdoll = f.Status.instantiatedRagdoll;
+        Assert.True(ragdoll.Exists());
+        Assert.False(f.Rider.cyclist!.ActiveInHierarchy);
+        var parts = new Skeleton(ragdoll!.Transform.Find(RiderBones.Hips)!.SceneObject);
+        foreach (var bone in RiderBones.All)
+            Assert.True(Vector3.Distance(shown[bone], parts.Find(bone)!.Position) < 1e-3f, $"{bone} at {parts.Find(bone)!.Position}, rider's at {shown[bone]}");
+        var bodies = ragdoll.GetComponentsInChildren<Rigidbody>();
+        Assert.Equal(11, bodies.Count);
+        foreach (var body in bodies)
+            Assert.True(Vector3.Distance(launch, body.Velocity) < 0.3f, $"{body.SceneObject.Name} starts at {body.Velocity}, the rider rode at {launch}");
     }
 }
