@@ -48,6 +48,12 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     internal World Jitter { get; }
 
+    /// <summary>Simulated bodies now (static colliders not counted).</summary>
+    public int BodyCount => _bodies.Count;
+
+    /// <summary>Joints now.</summary>
+    public int JointCount => _joints.Count;
+
     public Vector3 Gravity
     {
         get => Jitter.Gravity;
