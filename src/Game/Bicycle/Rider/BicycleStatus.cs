@@ -92,6 +92,16 @@ public sealed class BicycleStatus : Component
         RemoveRagdoll();
     }
 
+    /// <summary>
+    /// Stands the bicycle up where it lies, heading kept: a rider put back before the frame is posed sits on it, not
+    /// in the ground beside a bicycle still on its side.
+    /// </summary>
+    public void StandUpright()
+    {
+        Transform.Rotation = Rotations.Euler(0f, Rotations.ToEuler(Transform.Rotation).Y, 0f);
+        rb.AngularVelocity = Vector3.Zero;
+    }
+
     /// <summary>The ragdoll disappears at once (it is destroyed at the end of the frame).</summary>
     private void RemoveRagdoll()
     {

@@ -3,6 +3,7 @@ using Velunor.Game.Bicycle.Rider;
 using Velunor.Game.Content.Rider;
 using Velunor.Platform.Animation;
 using Velunor.Platform.Input;
+using Velunor.Platform.Mathematics;
 using Velunor.Platform.Physics;
 using Velunor.Platform.Scenes;
 
@@ -37,7 +38,15 @@ public class RiderStatusTests
         var ragdoll = f.Status.instantiatedRagdoll;
         Assert.True(ragdoll.Exists());
 
-        f.Tap(Key.R);
+        // Lying on its side, the bicycle is stood up in the very frame the rider gets back on.
+        f.Bicycle.Transform.Rotation = Rotations.Euler(0f, 30f, 90f);
+        f.Keys.KeyDown(Key.R);
+        f.Run(1);
+        Assert.True(Vector3.Dot(f.Bicycle.Transform.Up, Vector3.UnitY) > 0.999f);
+        Assert.InRange(Rotations.ToEuler(f.Bicycle.Transform.Rotation).Y, 25f, 35f);
+        Assert.True(f.Rider.cyclist!.ActiveInHierarchy);
+        Assert.False(ragdoll!.ActiveInHierarchy);
+        f.Keys.KeyUp(Key.R);
         f.Run(1);
         Assert.False(f.Status.dislodged);
         Assert.False(ragdoll.Exists());
