@@ -32,11 +32,19 @@ public sealed class GameRun : IDisposable
     {
         error = null;
         List<ScriptAction>? actions = null;
-        if (cl.ScriptPath != null)
+        if (cl.ScriptPath != null && (actions = ReadScript(cl.ScriptPath, out error)) == null) return null;
+        // Without a window nobody can close the game: something must end the run.
+        if (cl.Headless && cl.Frames == null && (actions == null || !Velunor.App.Script.Quits(actions)))
         {
-            if (!File.Exists(cl.ScriptPath)) { error = $"script file '{cl.ScriptPath}' does not exist"; return null; }
-            actions = Velunor.App.Script.Parse(File.ReadAllText(cl.ScriptPath), out string? scriptError);
-            if (actions == null) { error = $"script {cl.ScriptPath}, {scriptError}"; return null; }
+            error = actions == null
+                ? "--headless needs --frames N or a --script that quits"
+                : $"--headless needs --frames N, or a script that quits; {cl.ScriptPath} has no quit";
+            return null;
+        }
+        if (cl.DumpPath != null && FileChecks.OutputProblem(cl.DumpPath) is { } dumpProblem)
+        {
+            error = $"--dump: {dumpProblem}";
+            return null;
         }
 
         string dataDir = DataFolder.Resolve(cl.DataDir);
@@ -46,9 +54,13 @@ public sealed class GameRun : IDisposable
             error = $"the data folder '{dataDir}' cannot be created: {e.Message}";
             return null;
         }
+        // Before the log and the store are touched: a second run on the folder would corrupt neither, but lose updates.
+        var folderLock = DataFolderLock.TryAcquire(dataDir, out error);
+        if (folderLock == null) return null;
         var log = new Log();
         log.AttachFile(Path.Combine(dataDir, DataFolder.LogFileName));
         log.Info($"Velunor starting; data folder {dataDir}");
+        if (folderLock.Warning != null) log.Warning(folderLock.Warning);
         var prefs = new PreferencesStore(Path.Combine(dataDir, DataFolder.PreferencesFileName), log);
 
         ScriptedInput? scripted = actions != null ? new ScriptedInput(devices) : null;
@@ -68,12 +80,33 @@ public sealed class GameRun : IDisposable
             error = $"there is no scene '{scene}'; the scenes are: {string.Join(", ", engine.Scenes.SceneNames)}";
             engine.Dispose();
             log.Dispose();
+            folderLock.Dispose();
             return null;
         }
-        return new GameRun(engine, scene, null, scripted) { Actions = actions };
+        return new GameRun(engine, scene, null, scripted) { Actions = actions, FolderLock = folderLock };
     }
 
     private List<ScriptAction>? Actions { get; init; }
+    private DataFolderLock? FolderLock { get; init; }
+
+    private static List<ScriptAction>? ReadScript(string path, out string? error)
+    {
+        if (FileChecks.InputProblem(path) is { } problem)
+        {
+            error = $"--script: {problem}";
+            return null;
+        }
+        string text;
+        try { text = File.ReadAllText(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = $"script {path} cannot be read: {e.Message}";
+            return null;
+        }
+        var actions = Velunor.App.Script.Parse(text, out string? scriptError);
+        error = actions == null ? $"script {path}, {scriptError}" : null;
+        return actions;
+    }
 
     /// <summary>Connects the script (if any) with the host's hooks, then loads the first scene.</summary>
     public void Start(HostHooks hooks)
@@ -89,8 +122,9 @@ public sealed class GameRun : IDisposable
     /// <summary>
     /// Runs frames until a quit is requested, <paramref name="frames"/> have run, or <paramref name="keepGoing"/> says
     /// stop; <paramref name="beforeFrame"/> lets the host update the window state first. Writes the dump at the end.
+    /// Returns the process's exit code: 1 when a dump or screenshot asked for could not be written, else 0.
     /// </summary>
-    public void Loop(long? frames, string? dumpPath, HostHooks hooks, Func<bool>? keepGoing = null, Action? beforeFrame = null)
+    public int Loop(long? frames, string? dumpPath, HostHooks hooks, Func<bool>? keepGoing = null, Action? beforeFrame = null)
     {
         while (!Engine.QuitRequested && (frames == null || Engine.Time.FrameCount < frames) && (keepGoing?.Invoke() ?? true))
         {
@@ -98,7 +132,8 @@ public sealed class GameRun : IDisposable
             Script?.BeforeFrame(Engine);
             Engine.RunFrame();
         }
-        if (dumpPath != null) Dump.WriteFile(Engine, hooks.ListUi, dumpPath);
+        bool dumped = dumpPath == null || Dump.WriteFile(Engine, hooks.ListUi, dumpPath);
+        return dumped && (Script?.FailedOutputs ?? 0) == 0 ? 0 : 1;
     }
 
     public void Dispose()
@@ -108,5 +143,6 @@ public sealed class GameRun : IDisposable
         Engine.Log.Info($"Velunor stopping after {time.FrameCount} frames ({fps:0.0} frames per second on average)");
         Engine.Dispose();
         Engine.Log.Dispose();
+        FolderLock?.Dispose();
     }
 }

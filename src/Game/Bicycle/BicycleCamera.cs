@@ -9,14 +9,9 @@ namespace Velunor.Game.Bicycle;
 /// The chase camera: follows the bicycle from behind and above, turning after its heading with a smoothing delay and
 /// keeping its height with a separate damping. Stands still while the game is paused or in slow motion.
 /// </summary>
-[ExecutionOrder(CameraOrder)]
+[ExecutionOrder(GameOrder.BicycleCamera)]
 public sealed class BicycleCamera : Component
 {
-    /// <summary>The chase camera moves after every other late tick has posed the bicycle and its rider.</summary>
-    internal const int CameraOrder = 900;
-    /// <summary>The look rig turns the camera after the chase camera has placed it.</summary>
-    internal const int LookOrder = CameraOrder + 1;
-
     /// <summary>What the camera follows.</summary>
     public Transform? target;
     /// <summary>Follow the middle of the bicycle's box collider (a "Follow" point) instead of the body's origin.</summary>

@@ -12,6 +12,7 @@ namespace Velunor.Game.Bicycle;
 /// held upright and posed from the input fields, which the frame tick's input stage writes. Every setting is chosen
 /// by the bicycle's template.
 /// </summary>
+[ExecutionOrder(GameOrder.BicycleController)]
 public sealed partial class BicycleController : Component
 {
     public CycleGeometry cycleGeometry = new();

@@ -10,7 +10,7 @@ namespace Velunor.Game.Tests.Bicycle;
 
 public class BicycleCameraTests
 {
-    private static TestTrackRide WithChaseCamera() => TestTrackRide.OnFlat(BicycleTemplates.City, (scene, _) =>
+    private static GameHarness WithChaseCamera() => GameHarness.OnFlat(BicycleTemplates.City, (scene, _) =>
     {
         var camera = SceneKit.AddMainCamera(scene, new Vector3(0, 3, -6), Vector3.Zero).SceneObject;
         camera.AddComponent<BicycleCamera>().stuntCamera = true;

@@ -12,6 +12,7 @@ namespace Velunor.Game.Bicycle.Rider;
 /// rider's ragdoll is thrown), and the bicycle put on and taken off its stand as the rider mounts and dismounts.
 /// The ragdoll goes with its bicycle.
 /// </summary>
+[ExecutionOrder(GameOrder.BicycleStatus)]
 public sealed class BicycleStatus : Component
 {
     /// <summary>The rider is on the bicycle.</summary>
@@ -55,20 +56,24 @@ public sealed class BicycleStatus : Component
         if (relativeVelocity.Length() > impactThreshold && ragdollTemplate != null) dislodged = true;
     }
 
-    /// <summary>
-    /// After every frame tick, so that the rider and the ragdoll swap places within one frame whichever component
-    /// knocked the rider off or put the rider back.
-    /// </summary>
+    // A knock-off found by the physics steps is handled before the rider is posed again, so the ragdoll takes over the
+    // pose last drawn; a change made by another frame tick (R, the reset button) is handled in the late tick of the
+    // same frame. Either way the rider and the ragdoll swap places within one frame.
+    protected override void Update() => FollowDislodged();
+
     protected override void LateUpdate()
     {
-        if (dislodged != prevDislodged)
-        {
-            if (dislodged) KnockOff();
-            else PutBack();
-        }
-        prevDislodged = dislodged;
+        FollowDislodged();
         if (onBike != prevOnBike) StartSequence(BikeStand(onBike && !dislodged ? 1 : 0));
         prevOnBike = onBike;
+    }
+
+    private void FollowDislodged()
+    {
+        if (dislodged == prevDislodged) return;
+        if (dislodged) KnockOff();
+        else PutBack();
+        prevDislodged = dislodged;
     }
 
     private void KnockOff()

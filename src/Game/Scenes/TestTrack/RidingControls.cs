@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velunor.Game.Bicycle;
 using Velunor.Game.Content.Icons;
+using Velunor.Game.Presentation.Localization;
 using Velunor.Game.Presentation.UiKit;
 using Velunor.Platform.Scenes;
 using Velunor.Platform.UI;
@@ -52,9 +53,6 @@ public static class RidingControls
             Assign(layout, slot.Name, button.RectTransform, pos1, pos2);
         }
 
-        Widgets.Label(canvasObject, "TrackHelp",
-            "W/S pedal and brake · A/D steer · Shift sprint · Space hop · Ctrl wheelie · 1 2 3 bikes · Backspace restart · L layout",
-            RectLayout.At(Anchor.TopLeft, 32f, 24f, 1700f, 48f), 30f, Palette.Text);
         return canvasObject;
     }
 
@@ -69,14 +67,16 @@ public static class RidingControls
             _ => null,
         };
         if (icon != null) return Widgets.IconButton(canvas, slot.Name, icon, layout);
-        string text = slot.Name switch
+        string textKey = slot.Name switch
         {
-            "Backward" => "BRAKE",
-            "Sprint" => "SPRINT",
-            "Wheelie" => "WHEELIE",
-            _ => "HOP",
+            "Backward" => "control.brake",
+            "Sprint" => "control.sprint",
+            "Wheelie" => "control.wheelie",
+            _ => "control.hop",
         };
-        return Widgets.Button(canvas, slot.Name, text, layout, style: slot.Name == "Backward" ? ButtonStyle.Negative : ButtonStyle.Secondary);
+        var button = Widgets.Button(canvas, slot.Name, "", layout, style: slot.Name == "Backward" ? ButtonStyle.Negative : ButtonStyle.Secondary);
+        LocalizedText.Bind(button, textKey);
+        return button;
     }
 
     private static void Assign(ControlsLayoutManager m, string name, RectTransform button, RectTransform pos1, RectTransform pos2)

@@ -55,6 +55,8 @@ public static class TestTrackScene
             RidingControls = RidingControls.Build(scene),
             ShowLevelNumber = false,
             Hearts = 0,
+            IsLevelProgression = false,
+            SceneControls = PlaygroundShortcuts.ControlsCardRows,
         });
 
         var shortcuts = scene.CreateObject("Playground").AddComponent<PlaygroundShortcuts>();

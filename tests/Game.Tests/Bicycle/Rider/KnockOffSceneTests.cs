@@ -28,8 +28,8 @@ public class KnockOffSceneTests
     [Fact]
     public void Riding_hard_into_the_wall_throws_the_rider_off_and_R_puts_the_rider_back()
     {
-        using var ride = new TestTrackRide(WallAhead);
-        var status = StatusOf(ride);
+        using var ride = GameHarness.Build(WallAhead);
+        var status = ride.Status();
         ride.Run(1f);
         ride.Hold(Key.W, Key.LeftShift);
         float took = ride.RunUntil(() => status.dislodged, 8f);
@@ -50,30 +50,20 @@ public class KnockOffSceneTests
         Assert.Equal(0, ride.Engine.Log.Errors);
     }
 
-    private static void Tap(TestTrackRide ride, Key key)
-    {
-        ride.Hold(key);
-        ride.Engine.RunFrame();
-        ride.Release(key);
-        ride.Engine.RunFrame();
-    }
-
-    private static BicycleStatus StatusOf(TestTrackRide ride) => ride.Bicycle.GetComponent<BicycleStatus>()!;
-
-    private static bool ResetButtonShown(TestTrackRide ride) => ResetBiker.Instance!.resetBikerButton!.ActiveInHierarchy;
+    private static bool ResetButtonShown(GameHarness ride) => ResetBiker.Instance!.resetBikerButton!.ActiveInHierarchy;
 
     [Theory]
     [InlineData(Key.Two)]
     [InlineData(Key.Backspace)]
     public void Another_bike_or_a_restart_while_knocked_off_leaves_one_rider_and_no_button(Key key)
     {
-        using var ride = new TestTrackRide();
+        using var ride = new GameHarness();
         ride.Run(0.5f);
-        StatusOf(ride).dislodged = true;
+        ride.Status().dislodged = true;
         ride.Run(0.5f);
         Assert.True(ResetButtonShown(ride));
 
-        Tap(ride, key);
+        ride.Tap(key);
         ride.Run(0.2f);
         Assert.Single(ride.Engine.FindObjectsOfType<CyclistAnimController>(includeInactive: true));
         Assert.Empty(ride.Engine.FindObjectsOfType<RagdollJointImitation>(includeInactive: true));
@@ -81,11 +71,11 @@ public class KnockOffSceneTests
         Assert.True(ride.Bicycle.GetComponentInChildren<CyclistAnimController>()!.cyclist!.ActiveInHierarchy);
 
         // The new rider can be thrown and put back like the first.
-        StatusOf(ride).dislodged = true;
+        ride.Status().dislodged = true;
         ride.Run(0.2f);
         Assert.True(ResetButtonShown(ride));
-        Tap(ride, Key.R);
-        Assert.False(StatusOf(ride).dislodged);
+        ride.Tap(Key.R);
+        Assert.False(ride.Status().dislodged);
         Assert.False(ResetButtonShown(ride));
         Assert.Equal(0, ride.Engine.Log.Errors);
     }
@@ -93,17 +83,17 @@ public class KnockOffSceneTests
     [Fact]
     public void Bodies_and_joints_stay_as_many_over_fifty_knock_offs_restarts_and_switches()
     {
-        using var ride = new TestTrackRide();
+        using var ride = new GameHarness();
         var physics = ride.Engine.GetSystem<PhysicsWorld>()!;
         ride.Run(0.5f);
         int bodies = physics.BodyCount, joints = physics.JointCount;
         Key[] ways = [Key.Backspace, Key.One, Key.R];
         for (int i = 0; i < 50; i++)
         {
-            StatusOf(ride).dislodged = true;
+            ride.Status().dislodged = true;
             ride.Run(0.15f);
             Assert.True(physics.BodyCount > bodies);
-            Tap(ride, ways[i % ways.Length]);
+            ride.Tap(ways[i % ways.Length]);
             ride.Run(0.1f);
         }
         Assert.Equal(bodies, physics.BodyCount);
@@ -115,7 +105,7 @@ public class KnockOffSceneTests
     [Fact]
     public void A_bicycle_fallen_far_below_the_playground_is_put_back_at_the_start_behind_a_fade()
     {
-        using var ride = new TestTrackRide();
+        using var ride = new GameHarness();
         ride.Run(1.5f);
         var lost = ride.Bicycle;
         lost.Transform.Position = new Vector3(140f, -30f, 40f);

@@ -11,14 +11,14 @@ public class RiderFitTests
     public static TheoryData<string> Bicycles() => new(BicycleTemplates.All.Select(t => t.Name));
 
     /// <summary>The farthest a palm strays from its grip and an ankle from its pedal over <paramref name="frames"/> frames.</summary>
-    private static (float hands, float feet) Stray(RiderFixture f, int frames, bool leftFootOnPedal)
+    private static (float hands, float feet) Stray(GameHarness f, int frames, bool leftFootOnPedal)
     {
         var bicycle = f.Bicycle.Transform;
-        var cyclist = f.Rider.cyclist!.Transform;
+        var cyclist = f.Rider().cyclist!.Transform;
         float hands = 0f, feet = 0f;
         for (int i = 0; i < frames; i++)
         {
-            f.Run(1);
+            f.RunFrames(1);
             foreach (var (bone, target) in new[] { (RiderBones.LeftHand, "LeftHandTarget"), (RiderBones.RightHand, "RightHandTarget") })
             {
                 // The targets hold the wrist where the palm closes round the grip.
@@ -39,15 +39,15 @@ public class RiderFitTests
     [MemberData(nameof(Bicycles))]
     public void Hands_stay_on_the_grips_and_feet_on_the_pedals_standing_and_riding(string bicycle)
     {
-        var f = new RiderFixture(BicycleTemplates.All.Single(t => t.Name == bicycle));
-        f.Run(30);
+        using var f = GameHarness.OnFlat(BicycleTemplates.All.Single(t => t.Name == bicycle));
+        f.RunFrames(30);
         // At a standstill the left foot is down on the ground.
         var (hands, feet) = Stray(f, 60, leftFootOnPedal: false);
         Assert.True(hands < 0.02f, $"standing: a hand {hands:F3} off its grip");
         Assert.True(feet < 0.02f, $"standing: the right foot {feet:F3} off its pedal");
 
-        f.Keys.KeyDown(Key.W);
-        f.Run(120);
+        f.Hold(Key.W);
+        f.RunFrames(120);
         (hands, feet) = Stray(f, 120, leftFootOnPedal: true);
         Assert.True(hands < 0.02f, $"riding: a hand {hands:F3} off its grip");
         Assert.True(feet < 0.03f, $"riding: a foot {feet:F3} off its pedal");
