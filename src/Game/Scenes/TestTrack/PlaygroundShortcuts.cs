@@ -35,6 +35,8 @@ public sealed class PlaygroundShortcuts : Component
     /// <summary>How far below the start a bicycle may fall before it counts as lost: well below the pit's floor.</summary>
     public float fallDepth = 12f;
 
+    private const float CameraCatchUpSeconds = 0.8f;
+
     private int _layout = 1;
     private bool _returning;
 
@@ -76,6 +78,8 @@ public sealed class PlaygroundShortcuts : Component
             yield return Wait.Seconds(fade.fadeDuration);
         }
         if (bicycle != null) Restart();
+        // The chase camera climbs back from where the bicycle fell while the screen is still black.
+        yield return Wait.Seconds(CameraCatchUpSeconds);
         FadeScript.Instance?.FadeIn();
         _returning = false;
     }

@@ -113,7 +113,7 @@ public class KnockOffSceneTests
         ride.RunUntil(() => (faded = MathF.Max(faded, FadeScript.Instance!.fadeToBlackImage.Alpha)) > 0f && !lost.Exists(), 2f);
         Assert.False(lost.Exists());
         Assert.True(faded > 0f);
-        ride.Run(1f);
+        ride.Run(1.5f);
         var back = ride.Bicycle.Transform.Position;
         Assert.True(Vector3.Distance(TestTrackScene.Start, back with { Y = 0f }) < 0.5f && back.Y > 0f && back.Y < 1f, $"back at {back}");
         Assert.Equal(lost.SceneObject.Name, ride.Bicycle.SceneObject.Name);
