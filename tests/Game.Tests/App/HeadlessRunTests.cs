@@ -16,7 +16,7 @@ public class HeadlessRunTests
             Assert.Equal(0, HeadlessHost.Run(cl));
             using var doc = JsonDocument.Parse(File.ReadAllText(dump));
             var root = doc.RootElement;
-            Assert.Equal(["scene", "frame", "time", "realTime", "timeScale", "bicycle", "ui", "prefs", "log"],
+            Assert.Equal(["scene", "frame", "time", "realTime", "timeScale", "bicycle", "course", "ui", "prefs", "log"],
                 root.EnumerateObject().Select(p => p.Name));
             Assert.Equal(120, root.GetProperty("frame").GetInt32());
             Assert.Equal(2.0, root.GetProperty("time").GetDouble(), 3);

@@ -39,7 +39,9 @@ public static class LevelReader
         }
         catch (JsonException e)
         {
-            return Failed(file, FieldOf(e.Path), Explain(e.Message) + LineOf(e));
+            string reason = Explain(e.Message);
+            string field = FieldOf(e.Path) + (reason == UnknownKind ? ".kind" : "");
+            return Failed(file, field, reason + LineOf(e));
         }
         catch (NotSupportedException e)
         {
@@ -52,6 +54,8 @@ public static class LevelReader
         var errors = LevelCheck.Check(level).Select(p => new LevelError(file, p.Field, p.Reason)).ToList();
         return errors.Count == 0 ? new LevelRead(file, level, errors) : new LevelRead(file, null, errors);
     }
+
+    private const string UnknownKind = "is not a kind of piece (kicker, table, steps, bumps, plank, bank, wall, gap, platform or road)";
 
     private static LevelRead Failed(string file, string field, string reason) => new(file, null, [new LevelError(file, field, reason)]);
 
@@ -85,7 +89,7 @@ public static class LevelReader
         if (reason.Contains("could not be mapped to any .NET member", StringComparison.Ordinal))
             return "is not a field this format knows";
         if (reason.Contains("type discriminator", StringComparison.Ordinal))
-            return "is not a kind of piece (kicker, table, steps, bumps, plank, bank, wall, gap, platform or road)";
+            return UnknownKind;
         if (reason.Contains("could not be converted to", StringComparison.Ordinal))
             return "has a value of the wrong type or an unknown name";
         return reason;

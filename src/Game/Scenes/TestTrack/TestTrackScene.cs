@@ -41,7 +41,8 @@ public static class TestTrackScene
         RidingScene.AddChaseCamera(scene, start, level.Start.Yaw, farClip: 400f);
         HudBuilder.Build(scene, new HudOptions
         {
-            RidingControls = RidingControls.Build(scene, RidingControls.RidingKeys + " · 1 2 3 bikes · Backspace restart · L layout"),
+            RidingControls = RidingControls.Build(scene,
+                "W/S pedal and brake · A/D steer · Shift sprint · Space hop · Ctrl wheelie · 1 2 3 bikes · Backspace restart · L layout"),
             ShowLevelNumber = false,
             Hearts = 0,
         });
