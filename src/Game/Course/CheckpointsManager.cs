@@ -1,5 +1,6 @@
 using System.Collections;
 using Velunor.Game.Bicycle;
+using Velunor.Game.Bicycle.Rider;
 using Velunor.Game.Missions.Course;
 using Velunor.Game.Presentation.Audio;
 using Velunor.Game.Presentation.Navigation;
@@ -105,7 +106,10 @@ public sealed class CheckpointsManager : Component
         respawnCount++;
         UpdateHearts();
         var target = RespawnTarget();
-        if (target != null && bikeController.Exists()) Transport(bikeController!, target.Transform.Position, target.Transform.Rotation);
+        if (target == null || !bikeController.Exists()) return;
+        Transport(bikeController!, target.Transform.Position, target.Transform.Rotation);
+        // A rider thrown off into the water comes back on the bicycle, not left floating where they fell.
+        ResetBiker.Instance?.ResetCyclistNow();
     }
 
     /// <summary>Where a fall now puts the rider: the last checkpoint passed in order, or the start.</summary>

@@ -25,6 +25,7 @@ internal sealed class CourseRun : IDisposable
     }
 
     public Engine Engine { get; }
+    public ScriptedInput Input => _input;
     public BicycleController Bicycle => Engine.FindObjectOfType<BicycleController>()!;
     public CheckpointsManager Catch => CheckpointsManager.Instance!;
 

@@ -25,6 +25,9 @@ public static class CourseScene
     /// <summary>The course scenes and the world each belongs to.</summary>
     public static readonly IReadOnlyDictionary<string, int> Worlds = new Dictionary<string, int> { [ObstaclesCourse1] = 1 };
 
+    /// <summary>Drawing order of the fade overlay: over the riding HUD (10), under the menus and result panels (20).</summary>
+    private const int FadeOverRideUnderMenus = 15;
+
     public static void RegisterAll(SceneManager scenes)
     {
         foreach (var name in Worlds.Keys) scenes.Register(name, Build);
@@ -66,6 +69,8 @@ public static class CourseScene
             ShowLevelNumber = true,
             Hearts = level.Hearts,
         });
+        // The course fails on a black screen: its panels must show over the fade, the ride beneath it.
+        if (hud.Fade.GetComponent<Canvas>() is { } fade) fade.SortOrder = FadeOverRideUnderMenus;
         var run = scene.CreateObject(nameof(World2Manager)).AddComponent<World2Manager>();
         run.heartImages = [.. hud.HeartImages];
         run.missionReward = set.Levels.Select(l => l.Reward).ToArray();

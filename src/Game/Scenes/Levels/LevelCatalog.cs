@@ -26,6 +26,9 @@ public static class LevelCatalog
         return Directory.Exists(dir) ? Directory.GetFiles(dir, "*" + Extension).Order(StringComparer.Ordinal).ToList() : [];
     }
 
+    /// <summary>The script beside a level file that wins it by input alone: the same name ending ".solution".</summary>
+    public static string SolutionOf(string levelFile) => Path.ChangeExtension(levelFile, ".solution");
+
     /// <summary>The file as a developer finds it in the source tree: "Content/Levels/SCENE/FILE".</summary>
     public static string DisplayName(string path)
     {
