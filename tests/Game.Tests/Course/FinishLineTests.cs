@@ -52,4 +52,18 @@ public class FinishLineTests
         run.Run(0.1f);
         Assert.Equal(1, run.Engine.Preferences.GetInt(key));
     }
+
+    [Fact]
+    public void Next_level_plays_the_following_level_and_after_the_last_the_course_starts_over()
+    {
+        using var run = new CourseRun(CourseScene.ObstaclesCourse1, 1);
+        Success Next() => run.Engine.FindObjectOfType<Success>(includeInactive: true)!;
+        Next().NextLevel();
+        run.Engine.RunFrame();
+        Assert.Equal(2, CourseSnapshot.Of(run.Engine)!.Level);
+        Next().NextLevel();
+        run.Engine.RunFrame();
+        Assert.Equal(0, CourseSnapshot.Of(run.Engine)!.Level);
+        Assert.Equal(0, run.Engine.Log.Errors);
+    }
 }

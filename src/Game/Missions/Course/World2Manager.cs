@@ -111,12 +111,7 @@ public sealed class World2Manager : Component
     }
 
     /// <summary>Starts the course scene again.</summary>
-    public void ResetMissionButton()
-    {
-        Time.TimeScale = 1f;
-        if (Engine.GetSystem<AudioSystem>() is { } audio) audio.Pause = false;
-        Engine.Scenes.LoadScene(Engine.Scenes.ActiveScene.Name);
-    }
+    public void ResetMissionButton() => Engine.Scenes.LoadScene(Engine.Scenes.ActiveScene.Name);
 
     /// <summary>Holds the bicycle still: its controller off, its body frozen and stopped.</summary>
     public void DisablePlayerControls()

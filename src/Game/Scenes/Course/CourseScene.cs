@@ -89,8 +89,12 @@ public static class CourseScene
     private static void AddResultButtons(UIManager ui, World2Manager run)
     {
         if (ui.winLevelPanel?.Transform.Find(nameof(UIManager.winLevelPanel) + "Card")?.SceneObject is { } win)
-            Widgets.Button(win, "restartButton", "RESTART", RectLayout.At(Anchor.Bottom, 0, -30, 400, 90), run.ResetMissionButton,
+        {
+            var next = win.AddComponent<Success>();
+            Widgets.Button(win, "nextLevelButton", "NEXT LEVEL", RectLayout.At(Anchor.Bottom, -215, -30, 400, 90), next.NextLevel);
+            Widgets.Button(win, "restartButton", "RESTART", RectLayout.At(Anchor.Bottom, 215, -30, 400, 90), run.ResetMissionButton,
                 ButtonStyle.Secondary);
+        }
         if (ui.failedLevelPanel?.Transform.Find(nameof(UIManager.failedLevelPanel) + "Card")?.SceneObject is { } fail)
         {
             Widgets.Button(fail, nameof(World2Manager.GetMoreLives), "MORE LIVES", RectLayout.At(Anchor.Bottom, -215, -30, 400, 90),
