@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Reflection;
 
 namespace Velunor.App;
 
@@ -18,10 +19,11 @@ public sealed class CommandLine
     public string? DumpPath { get; private set; }
     public int Seed { get; private set; } = 1;
     public bool ShowHelp { get; private set; }
+    public bool ShowVersion { get; private set; }
     /// <summary>True when --window or --fullscreen chose the window for this run, over the stored choice.</summary>
     public bool WindowChosen { get; private set; }
 
-    public const string Usage = """
+    public static readonly string Usage = $"""
         Usage: velunor [options]
 
           --scene NAME       start in the scene NAME instead of the default
@@ -31,12 +33,15 @@ public sealed class CommandLine
           --window WxH       open a window of W by H pixels (default 1280x720)
           --fullscreen       start in fullscreen (F11 toggles while playing)
           --headless         run without a window at fixed 1/60 s frames, as fast as possible
-          --frames N         stop after N frames
+          --frames N         stop after N frames (at most {Script.MaxFrame}, ten hours at 60 frames a second)
           --script FILE      drive the game from FILE: one action a line, "FRAME ACTION ARGS"
                              (key down KEY, key up KEY, axis NAME VALUE, click OBJECTNAME,
-                              pointer down X Y, pointer up X Y, dump FILE, screenshot FILE, quit)
+                              pointer down X Y, pointer up X Y, dump FILE, screenshot FILE, quit);
+                             KEY is a raylib KeyboardKey name (W, Space, Backspace, Zero...Nine),
+                             NAME one of Horizontal, Vertical, Mouse X, Mouse Y
           --dump FILE        write the game state as JSON to FILE when the run ends
           --seed N           seed the game's random numbers (default 1)
+          --version          show the game's version
           --help             show this text
         """;
 
@@ -58,6 +63,9 @@ public sealed class CommandLine
             {
                 case "--help" or "-h":
                     cl.ShowHelp = true;
+                    break;
+                case "--version":
+                    cl.ShowVersion = true;
                     break;
                 case "--headless":
                     cl.Headless = true;
@@ -84,8 +92,8 @@ public sealed class CommandLine
                 case "--frames":
                 {
                     string? v = Value();
-                    if (!long.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out long n) || n < 1)
-                    { error = $"--frames needs a whole number of at least 1, not '{v}'"; return null; }
+                    if (!long.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out long n) || n is < 1 or > Script.MaxFrame)
+                    { error = $"--frames needs a whole number from 1 to {Script.MaxFrame}, not '{v}'"; return null; }
                     cl.Frames = n;
                     break;
                 }
@@ -122,6 +130,21 @@ public sealed class CommandLine
         if (sawWindow && cl.Fullscreen) { error = "--window and --fullscreen cannot be used together"; return null; }
         cl.WindowChosen = sawWindow || cl.Fullscreen;
         return cl;
+    }
+
+    /// <summary>"velunor 0.1.0", with the commit it was built from when the build knew it.</summary>
+    public static string VersionText
+    {
+        get
+        {
+            var assembly = typeof(CommandLine).Assembly;
+            string version = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
+                ?? assembly.GetName().Version?.ToString() ?? "unknown";
+            int plus = version.IndexOf('+');
+            if (plus < 0) return $"velunor {version}";
+            string commit = version[(plus + 1)..];
+            return $"velunor {version[..plus]} (commit {commit[..Math.Min(commit.Length, 12)]})";
+        }
     }
 
     private static bool TryParseSize(string? text, out int w, out int h)

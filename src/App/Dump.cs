@@ -7,7 +7,11 @@ using Velunor.Platform.Scenes;
 
 namespace Velunor.App;
 
-/// <summary>Writes the game state as JSON with stable keys: scene, frame, times, bicycle, course, active UI, preferences, log counts.</summary>
+/// <summary>
+/// Writes the game state as JSON with stable keys: scene, frame, times, bicycle, course, active UI, preferences, log counts.
+/// A number that is not finite (a damaged stored value, a physics blow-up) is written as null: the dump is how such a
+/// fault is found, so it must never fail on one.
+/// </summary>
 public static class Dump
 {
     /// <summary>Every active interface object in hierarchy order, with its text or null; filled in by the host.</summary>
@@ -21,9 +25,9 @@ public static class Dump
             w.WriteStartObject();
             w.WriteString("scene", engine.Scenes.ActiveScene.Name);
             w.WriteNumber("frame", engine.Time.FrameCount);
-            w.WriteNumber("time", Math.Round(engine.Time.Time, 6));
-            w.WriteNumber("realTime", Math.Round(engine.Time.RealTime, 6));
-            w.WriteNumber("timeScale", engine.Time.TimeScale);
+            WriteFinite(w, "time", Math.Round(engine.Time.Time, 6));
+            WriteFinite(w, "realTime", Math.Round(engine.Time.RealTime, 6));
+            WriteFinite(w, "timeScale", engine.Time.TimeScale);
             WriteBicycle(w, GameProbe.Bicycle(engine));
             WriteCourse(w, CourseSnapshot.Of(engine));
             w.WriteStartArray("ui");
@@ -42,7 +46,7 @@ public static class Dump
                 switch (engine.Preferences.RawValue(key))
                 {
                     case int i: w.WriteNumber(key, i); break;
-                    case double d: w.WriteNumber(key, d); break;
+                    case double d: WriteFinite(w, key, d); break;
                     case string s: w.WriteString(key, s); break;
                 }
             }
@@ -62,7 +66,7 @@ public static class Dump
         w.WriteStartObject("bicycle");
         WriteVector(w, "position", b.Position);
         WriteVector(w, "velocity", b.Velocity);
-        w.WriteNumber("speed", b.Speed);
+        WriteFinite(w, "speed", b.Speed);
         w.WriteBoolean("isAirborne", b.IsAirborne);
         w.WriteBoolean("onBike", b.OnBike);
         w.WriteBoolean("dislodged", b.Dislodged);
@@ -87,24 +91,46 @@ public static class Dump
     private static void WriteVector(Utf8JsonWriter w, string name, Vector3 v)
     {
         w.WriteStartArray(name);
-        w.WriteNumberValue(v.X);
-        w.WriteNumberValue(v.Y);
-        w.WriteNumberValue(v.Z);
+        foreach (float c in (ReadOnlySpan<float>)[v.X, v.Y, v.Z])
+        {
+            if (float.IsFinite(c)) w.WriteNumberValue(c); else w.WriteNullValue();
+        }
         w.WriteEndArray();
     }
 
-    /// <summary>Writes the dump to <paramref name="path"/>, creating its folder; a failure is logged, not thrown.</summary>
-    public static void WriteFile(Engine engine, UiLister? ui, string path)
+    private static void WriteFinite(Utf8JsonWriter w, string name, double value)
     {
+        if (double.IsFinite(value)) w.WriteNumber(name, value); else w.WriteNull(name);
+    }
+
+    // Floats keep their own shortest form ("0.1", not the double nearest to it).
+    private static void WriteFinite(Utf8JsonWriter w, string name, float value)
+    {
+        if (float.IsFinite(value)) w.WriteNumber(name, value); else w.WriteNull(name);
+    }
+
+    /// <summary>
+    /// Writes the dump to <paramref name="path"/>, creating its folder. False when it could not be written: the failure
+    /// is logged as an error, not thrown, and the host makes the run exit 1.
+    /// </summary>
+    public static bool WriteFile(Engine engine, UiLister? ui, string path)
+    {
+        if (FileChecks.OutputProblem(path) is { } problem)
+        {
+            engine.Log.Error($"Dump cannot be written to {path}: {problem}");
+            return false;
+        }
         try
         {
             string full = Path.GetFullPath(path);
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
             File.WriteAllText(full, ToJson(engine, ui));
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             engine.Log.Error($"Dump cannot be written to {path}: {e.Message}");
+            return false;
         }
     }
 }

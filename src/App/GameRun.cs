@@ -34,11 +34,19 @@ public sealed class GameRun : IDisposable
     {
         error = null;
         List<ScriptAction>? actions = null;
-        if (cl.ScriptPath != null)
+        if (cl.ScriptPath != null && (actions = ReadScript(cl.ScriptPath, out error)) == null) return null;
+        // Without a window nobody can close the game: something must end the run.
+        if (cl.Headless && cl.Frames == null && (actions == null || !Velunor.App.Script.Quits(actions)))
         {
-            if (!File.Exists(cl.ScriptPath)) { error = $"script file '{cl.ScriptPath}' does not exist"; return null; }
-            actions = Velunor.App.Script.Parse(File.ReadAllText(cl.ScriptPath), out string? scriptError);
-            if (actions == null) { error = $"script {cl.ScriptPath}, {scriptError}"; return null; }
+            error = actions == null
+                ? "--headless needs --frames N or a --script that quits"
+                : $"--headless needs --frames N, or a script that quits; {cl.ScriptPath} has no quit";
+            return null;
+        }
+        if (cl.DumpPath != null && FileChecks.OutputProblem(cl.DumpPath) is { } dumpProblem)
+        {
+            error = $"--dump: {dumpProblem}";
+            return null;
         }
 
         string dataDir = DataFolder.Resolve(cl.DataDir);
@@ -100,6 +108,25 @@ public sealed class GameRun : IDisposable
 
     private List<ScriptAction>? Actions { get; init; }
 
+    private static List<ScriptAction>? ReadScript(string path, out string? error)
+    {
+        if (FileChecks.InputProblem(path) is { } problem)
+        {
+            error = $"--script: {problem}";
+            return null;
+        }
+        string text;
+        try { text = File.ReadAllText(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = $"script {path} cannot be read: {e.Message}";
+            return null;
+        }
+        var actions = Velunor.App.Script.Parse(text, out string? scriptError);
+        error = actions == null ? $"script {path}, {scriptError}" : null;
+        return actions;
+    }
+
     /// <summary>Connects the script (if any) with the host's hooks, then loads the first scene.</summary>
     public void Start(HostHooks hooks)
     {
@@ -114,8 +141,9 @@ public sealed class GameRun : IDisposable
     /// <summary>
     /// Runs frames until a quit is requested, <paramref name="frames"/> have run, or <paramref name="keepGoing"/> says
     /// stop; <paramref name="beforeFrame"/> lets the host update the window state first. Writes the dump at the end.
+    /// Returns the process's exit code: 1 when a dump or screenshot asked for could not be written, else 0.
     /// </summary>
-    public void Loop(long? frames, string? dumpPath, HostHooks hooks, Func<bool>? keepGoing = null, Action? beforeFrame = null)
+    public int Loop(long? frames, string? dumpPath, HostHooks hooks, Func<bool>? keepGoing = null, Action? beforeFrame = null)
     {
         while (!Engine.QuitRequested && (frames == null || Engine.Time.FrameCount < frames) && (keepGoing?.Invoke() ?? true))
         {
@@ -123,7 +151,8 @@ public sealed class GameRun : IDisposable
             Script?.BeforeFrame(Engine);
             Engine.RunFrame();
         }
-        if (dumpPath != null) Dump.WriteFile(Engine, hooks.ListUi, dumpPath);
+        bool dumped = dumpPath == null || Dump.WriteFile(Engine, hooks.ListUi, dumpPath);
+        return dumped && (Script?.FailedOutputs ?? 0) == 0 ? 0 : 1;
     }
 
     public void Dispose()

@@ -8,11 +8,6 @@ public static class HeadlessHost
 {
     public static int Run(CommandLine cl)
     {
-        if (cl.Frames == null && cl.ScriptPath == null)
-        {
-            Console.Error.WriteLine("velunor: --headless needs --frames N or a --script that quits");
-            return 2;
-        }
         var run = GameRun.Create(cl, new FixedClock(), new NoInput(), out string? error);
         if (run == null)
         {
@@ -23,8 +18,7 @@ public static class HeadlessHost
         {
             var hooks = HostHooksFactory.Headless();
             run.Start(hooks);
-            run.Loop(cl.Frames, cl.DumpPath, hooks);
+            return run.Loop(cl.Frames, cl.DumpPath, hooks);
         }
-        return 0;
     }
 }

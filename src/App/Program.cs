@@ -13,6 +13,11 @@ if (cl.ShowHelp)
     Console.WriteLine(CommandLine.Usage);
     return 0;
 }
+if (cl.ShowVersion)
+{
+    Console.WriteLine(CommandLine.VersionText);
+    return 0;
+}
 try
 {
     return cl.Headless ? HeadlessHost.Run(cl) : WindowedHost.Run(cl);

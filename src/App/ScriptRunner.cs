@@ -73,6 +73,28 @@ public sealed class ScriptRunner
         _pendingReleases.Add((frame + 1, p));
     }
 
+    /// <summary>How many of the script's dumps and screenshots could not be written; any makes the run exit 1.</summary>
+    public int FailedOutputs { get; private set; }
+
+    private void Screenshot(Engine engine, ScriptAction.Screenshot s)
+    {
+        string? problem = FileChecks.OutputProblem(s.Path);
+        if (problem == null)
+        {
+            try
+            {
+                _hooks.Capture!(engine, s.Path);
+                return;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                problem = e.Message;
+            }
+        }
+        engine.Log.Error($"Script line {s.Line}: screenshot cannot be written to {s.Path}: {problem}");
+        FailedOutputs++;
+    }
+
     private void AtEndOfFrame(Engine engine)
     {
         long frame = engine.Time.FrameCount;
@@ -81,11 +103,11 @@ public sealed class ScriptRunner
             switch (_actions[_next])
             {
                 case ScriptAction.Screenshot s:
-                    if (_hooks.Capture != null) _hooks.Capture(engine, s.Path);
+                    if (_hooks.Capture != null) Screenshot(engine, s);
                     else engine.Log.Warning($"Script line {s.Line}: screenshots need a window; skipped in a headless run");
                     break;
                 case ScriptAction.Dump d:
-                    Dump.WriteFile(engine, _hooks.ListUi, d.Path);
+                    if (!Dump.WriteFile(engine, _hooks.ListUi, d.Path)) FailedOutputs++;
                     break;
                 case ScriptAction.Quit:
                     engine.RequestQuit();

@@ -13,21 +13,9 @@ public static class WindowedHost
 {
     public const string Title = "Velunor";
 
-    public const string NoDisplayMessage =
-        "Velunor needs a graphical display (DISPLAY is not set); run it on a desktop or with --headless.";
-
-    /// <summary>Why no window can open here, or null. Checked before raylib is touched: without a display it crashes.</summary>
-    public static string? DisplayProblem(Func<string, string?>? getEnv = null)
-    {
-        getEnv ??= Environment.GetEnvironmentVariable;
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
-        if (!string.IsNullOrEmpty(getEnv("DISPLAY")) || !string.IsNullOrEmpty(getEnv("WAYLAND_DISPLAY"))) return null;
-        return NoDisplayMessage;
-    }
-
     public static int Run(CommandLine cl)
     {
-        if (DisplayProblem() is { } problem)
+        if (DisplayCheck.Problem() is { } problem)
         {
             Console.Error.WriteLine(problem);
             return 2;
@@ -50,7 +38,7 @@ public static class WindowedHost
             desktop.AttachWindow(new RaylibWindowOptions(window), applyStoredLayout: !cl.WindowChosen);
             var hooks = HostHooksFactory.Windowed((_, path) => renderer.CaptureScreenToPng(path));
             run.Start(hooks);
-            run.Loop(cl.Frames, cl.DumpPath, hooks, keepGoing: () => !window.ShouldClose, beforeFrame: () =>
+            return run.Loop(cl.Frames, cl.DumpPath, hooks, keepGoing: () => !window.ShouldClose, beforeFrame: () =>
             {
                 if (engine.Input.GetKeyDown(Key.F11)) desktop.ToggleFullscreen();
                 engine.Screen.Width = window.Width;
@@ -58,6 +46,5 @@ public static class WindowedHost
                 engine.Screen.HasFocus = window.IsFocused;
             });
         }
-        return 0;
     }
 }

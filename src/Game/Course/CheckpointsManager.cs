@@ -1,8 +1,9 @@
 using System.Collections;
-using Velunor.Game.Bicycle;
 using Velunor.Game.Bicycle.Rider;
+using Velunor.Game.Bicycle;
 using Velunor.Game.Missions.Course;
 using Velunor.Game.Presentation.Audio;
+using Velunor.Game.Presentation.Hud;
 using Velunor.Game.Presentation.Navigation;
 using Velunor.Game.Presentation.Overlays;
 using Velunor.Platform.Audio;

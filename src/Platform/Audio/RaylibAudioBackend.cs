@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Velunor.Platform.Rendering.Raylib;
 
 namespace Velunor.Platform.Audio;
 
@@ -19,10 +20,16 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
 
     public string Name => "raylib";
 
-    /// <summary>Opens the default sound device; null when there is none.</summary>
+    /// <summary>
+    /// Opens the default sound device; null when there is none. Without one, ALSA and raylib would print some forty
+    /// lines while it is looked for; both are kept quiet, and the audio system says it in one line of the game's log.
+    /// </summary>
     public static RaylibAudioBackend? TryOpen()
     {
-        Raylib.InitAudioDevice();
+        AlsaMessages.Silence();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        try { Raylib.InitAudioDevice(); }
+        finally { Raylib.SetTraceLogLevel(RaylibTrace.Level); }
         if (!Raylib.IsAudioDeviceReady()) return null;
         Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
         var stream = Raylib.LoadAudioStream(AudioClip.SampleRate, 32, SoftwareMixer.Channels);

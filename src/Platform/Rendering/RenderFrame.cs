@@ -65,7 +65,7 @@ public sealed class RenderFrame
     public SunSetup Sun { get; internal set; } = SunSetup.Default;
     public SkyLook Sky { get; internal set; } = SkySettings.Default;
     public ShadowSetup Shadow { get; internal set; }
-    public QualityLevel Quality { get; internal set; } = QualityLevel.For(2);
+    public QualityPreset Quality { get; internal set; } = QualityPreset.For(2);
     /// <summary>Blur strength 0..1 of the 3D view; 0 draws it straight to the window.</summary>
     public float Blur { get; internal set; }
 

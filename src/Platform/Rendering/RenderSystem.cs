@@ -34,10 +34,10 @@ public sealed class RenderSystem : EngineSystem
     public int Quality
     {
         get => _quality;
-        set => _quality = Math.Clamp(value, QualityLevel.Lowest, QualityLevel.Highest);
+        set => _quality = Math.Clamp(value, QualityPreset.Lowest, QualityPreset.Highest);
     }
 
-    public QualityLevel QualityLevel => QualityLevel.For(_quality);
+    public QualityPreset QualityPreset => QualityPreset.For(_quality);
 
     /// <summary>The blur of the 3D view behind menus.</summary>
     public ScreenBlur Blur { get; } = new();
@@ -76,7 +76,7 @@ public sealed class RenderSystem : EngineSystem
     {
         _frameMark++;
         var registry = Registry;
-        var quality = QualityLevel;
+        var quality = QualityPreset;
         _frame.Quality = quality;
         _frame.Blur = Blur.Effective;
         _frame.Sky = registry.Sky()?.Look ?? SkySettings.Default;
@@ -124,7 +124,7 @@ public sealed class RenderSystem : EngineSystem
     /// The sun's depth map covers a ball around the part of the view nearest the camera. Its centre moves in whole
     /// map texels so that shadow edges do not crawl as the camera moves.
     /// </summary>
-    internal static ShadowSetup MakeShadow(ViewSetup view, Vector3 sunDirection, QualityLevel quality)
+    internal static ShadowSetup MakeShadow(ViewSetup view, Vector3 sunDirection, QualityPreset quality)
     {
         float reach = quality.ShadowDistance;
         float radius = reach * 0.75f;
@@ -184,7 +184,7 @@ public sealed class RenderSystem : EngineSystem
     }
 
     private void GatherDynamic(RenderRegistry registry, in ViewSetup view, in Frustum viewFrustum, in Frustum shadowFrustum,
-        bool shadows, QualityLevel quality)
+        bool shadows, QualityPreset quality)
     {
         int count = 0;
         var items = _frame.Dynamic;

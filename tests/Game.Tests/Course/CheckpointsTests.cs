@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velunor.Game.Course;
 using Velunor.Game.Missions.Course;
+using Velunor.Game.Presentation.Hud;
 using Velunor.Game.Scenes.Course;
 using Velunor.Platform.Input;
 
@@ -46,7 +47,7 @@ public class CheckpointsTests
         run.Fall();
         Assert.Equal(3, c.respawnCount);
         Assert.Equal([false, false, false], Hearts(run));
-        var failed = Velunor.Game.Course.UIManager.Instance!.failedLevelPanel!;
+        var failed = UIManager.Instance!.failedLevelPanel!;
         Assert.True(run.RunUntil(() => failed.ActiveInHierarchy, 3f));
         Assert.True(c.isTriggered);
 

@@ -1,5 +1,6 @@
 using Velunor.Game.Bicycle;
 using Velunor.Game.Course;
+using Velunor.Game.Presentation.Hud;
 using Velunor.Game.Progress;
 using Velunor.Game.Scenes.Course;
 

@@ -77,7 +77,7 @@ public class ClipSpaceTests
     [Fact]
     public void TheSunsDepthMapCoversTheShadowedBallAroundTheView()
     {
-        var quality = QualityLevel.For(2);
+        var quality = QualityPreset.For(2);
         var view = new ViewSetup(default, default, new Vector3(10, 3, -4), Rotations.Euler(15, 40, 0), 0.1f, 500f, 60f, 16f / 9f);
         var sun = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.5f));
         var shadow = RenderSystem.MakeShadow(view, sun, quality);

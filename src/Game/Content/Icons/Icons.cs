@@ -97,7 +97,10 @@ public static class Icons
         .Add(Shape.Box(new(0.28f, 0.74f), new(0.72f, 0.9f), 0.04f), DeepGold)
         .Add(StarShape(new(0.5f, 0.33f), 0.12f, 0.05f), Color.White));
 
-    public static readonly Sprite Bicycle = Draw("bicycle", d =>
+    public static readonly Sprite Bicycle = Draw("bicycle", DrawBicycle);
+
+    /// <summary>The bicycle over the whole 0..1 square, in white: the icon above, and the game's desktop icon.</summary>
+    public static void DrawBicycle(ShapeDrawing d)
     {
         Vector2 rear = new(0.21f, 0.64f), front = new(0.79f, 0.64f), crank = new(0.46f, 0.64f);
         Vector2 seat = new(0.38f, 0.38f), head = new(0.7f, 0.4f);
@@ -108,7 +111,7 @@ public static class Icons
             .Add(Shape.Line(new(0.31f, 0.34f), new(0.44f, 0.34f), 0.06f))
             .Add(Shape.Line(head, new(0.66f, 0.3f), tube)).Add(Shape.Line(new(0.6f, 0.29f), new(0.74f, 0.29f), 0.055f))
             .Add(Shape.Circle(crank, 0.05f));
-    });
+    }
 
     private static Sprite Draw(string name, Action<ShapeDrawing> describe)
     {

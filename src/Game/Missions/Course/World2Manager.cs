@@ -2,6 +2,7 @@ using System.Collections;
 using Velunor.Game.Bicycle;
 using Velunor.Game.Course;
 using Velunor.Game.Presentation.Audio;
+using Velunor.Game.Presentation.Hud;
 using Velunor.Game.Presentation.Navigation;
 using Velunor.Game.Progress;
 using Velunor.Platform.Audio;

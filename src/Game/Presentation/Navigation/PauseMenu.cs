@@ -1,4 +1,4 @@
-using Velunor.Game.Course;
+using Velunor.Game.Presentation.Hud;
 using Velunor.Game.Presentation.Overlays;
 using Velunor.Game.Presentation.Settings;
 using Velunor.Platform.Ads;

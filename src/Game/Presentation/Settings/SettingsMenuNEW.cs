@@ -230,7 +230,7 @@ public sealed class SettingsMenuNEW : Component
 
     private void ApplyQualityPreset(int index)
     {
-        if (index < Platform.Rendering.QualityLevel.Lowest || index > Platform.Rendering.QualityLevel.Highest)
+        if (index < Platform.Rendering.QualityPreset.Lowest || index > Platform.Rendering.QualityPreset.Highest)
             Log.Warning($"Quality {index} is not a preset; the nearest one is used.");
         if (Engine.GetSystem<RenderSystem>() is { } renderer) renderer.Quality = index;
     }

@@ -3,6 +3,7 @@ using Velunor.Game.Bicycle;
 using Velunor.Game.Content.Bicycles;
 using Velunor.Game.Course;
 using Velunor.Game.Missions.Course;
+using Velunor.Game.Presentation.Hud;
 using Velunor.Game.Presentation.UiKit;
 using Velunor.Game.Progress;
 using Velunor.Game.Scenes.Kit;

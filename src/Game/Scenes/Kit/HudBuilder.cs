@@ -1,8 +1,8 @@
 using Velunor.Game.Bicycle.Rider;
 using Velunor.Game.Content.Audio;
 using Velunor.Game.Content.Icons;
-using Velunor.Game.Course;
-using Velunor.Game.Menus.Notifications;
+using Velunor.Game.Presentation.Hud;
+using Velunor.Game.Presentation.Notifications;
 using Velunor.Game.Presentation.Navigation;
 using Velunor.Game.Presentation.Overlays;
 using Velunor.Game.Presentation.Settings;

@@ -19,7 +19,7 @@ public sealed class RaylibWindow : IDisposable
     /// <param name="multisample">4x MSAA: smooth edges, but it roughly halves the frame rate of software GL.</param>
     public RaylibWindow(string title, int width, int height, bool fullscreen, bool multisample = false)
     {
-        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetTraceLogLevel(RaylibTrace.Level);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (multisample) flags |= ConfigFlags.Msaa4xHint;
         SetConfigFlags(flags);

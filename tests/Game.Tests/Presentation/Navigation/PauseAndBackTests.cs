@@ -1,4 +1,4 @@
-using Velunor.Game.Course;
+using Velunor.Game.Presentation.Hud;
 using Velunor.Game.Presentation.Navigation;
 using Velunor.Game.Presentation.Overlays;
 using Velunor.Game.Scenes.Kit;

@@ -14,7 +14,7 @@ public class QualityLevelTests
     [InlineData(9, 4096, true, true)]
     public void EachIndexHasItsShadowsAndAntialiasing(int index, int shadowMap, bool soft, bool antialiasing)
     {
-        var q = QualityLevel.For(index);
+        var q = QualityPreset.For(index);
         Assert.Equal(shadowMap, q.ShadowMapSize);
         Assert.Equal(shadowMap > 0, q.Shadows);
         Assert.Equal(soft, q.SoftShadows);
@@ -24,15 +24,15 @@ public class QualityLevelTests
     [Fact]
     public void HigherLevelsNeverShowLess()
     {
-        for (int i = 1; i <= QualityLevel.Highest; i++)
+        for (int i = 1; i <= QualityPreset.Highest; i++)
         {
-            QualityLevel lower = QualityLevel.For(i - 1), higher = QualityLevel.For(i);
+            QualityPreset lower = QualityPreset.For(i - 1), higher = QualityPreset.For(i);
             Assert.True(higher.ShadowDistance >= lower.ShadowDistance);
             Assert.True(higher.DetailCullRatio <= lower.DetailCullRatio);
             Assert.True(higher.KeepsDetail(0.3f, 60f) || !lower.KeepsDetail(0.3f, 60f));
         }
-        Assert.False(QualityLevel.For(0).KeepsDetail(0.3f, 60f), "very low drops a small prop at 60 units");
-        Assert.True(QualityLevel.For(4).KeepsDetail(0.3f, 400f), "very high keeps everything up to the far clip");
+        Assert.False(QualityPreset.For(0).KeepsDetail(0.3f, 60f), "very low drops a small prop at 60 units");
+        Assert.True(QualityPreset.For(4).KeepsDetail(0.3f, 400f), "very high keeps everything up to the far clip");
     }
 
     [Fact]

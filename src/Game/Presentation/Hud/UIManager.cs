@@ -4,7 +4,7 @@ using Velunor.Game.Progress;
 using Velunor.Platform.Scenes;
 using Velunor.Platform.UI;
 
-namespace Velunor.Game.Course;
+namespace Velunor.Game.Presentation.Hud;
 
 /// <summary>
 /// The head-up display of a riding scene: switches the riding controls and the pause, settings, photo-mode, loading,

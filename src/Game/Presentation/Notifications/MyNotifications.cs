@@ -4,7 +4,7 @@ using Velunor.Platform.Mathematics;
 using Velunor.Platform.Scenes;
 using Velunor.Platform.UI;
 
-namespace Velunor.Game.Menus.Notifications;
+namespace Velunor.Game.Presentation.Notifications;
 
 /// <summary>
 /// The in-game toast: a card with a line of text that slides in, stays, slides back out and makes way for the next

@@ -5,7 +5,7 @@ using Velunor.Platform.Rendering;
 using Velunor.Platform.UI;
 using Velunor.Platform.UI.Shapes;
 
-namespace Velunor.Game.Menus.Notifications;
+namespace Velunor.Game.Presentation.Notifications;
 
 /// <summary>The toast's look in the kit's style: a navy card with a yellow edge, bold white text, centred under the level number.</summary>
 public static class NotificationLook

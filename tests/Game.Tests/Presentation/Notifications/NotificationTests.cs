@@ -1,10 +1,10 @@
 using System.Numerics;
-using Velunor.Game.Menus.Notifications;
+using Velunor.Game.Presentation.Notifications;
 using Velunor.Platform.Audio;
 using Velunor.Platform.Diagnostics;
 using Velunor.Platform.Scenes;
 
-namespace Velunor.Game.Tests.Menus;
+namespace Velunor.Game.Tests.Presentation.Notifications;
 
 public sealed class NotificationTests : IDisposable
 {

@@ -1,12 +1,12 @@
 using System.Globalization;
-using Velunor.Game.Course;
+using Velunor.Game.Presentation.Hud;
 using Velunor.Game.Presentation.Navigation;
 using Velunor.Game.Progress;
 using Velunor.Platform.Diagnostics;
 using Velunor.Platform.Scenes;
 using Velunor.Platform.UI;
 
-namespace Velunor.Game.Tests.Course;
+namespace Velunor.Game.Tests.Presentation.Hud;
 
 public sealed class UIManagerTests : IDisposable
 {

@@ -2,7 +2,7 @@ using System.Collections;
 using Velunor.Platform.Scenes;
 using Velunor.Platform.Time;
 
-namespace Velunor.Game.Menus.Notifications;
+namespace Velunor.Game.Presentation.Notifications;
 
 /// <summary>Shows off the toast: one second after it is created it queues three messages.</summary>
 public sealed class Test : Component

@@ -4,7 +4,7 @@ namespace Velunor.Platform.Rendering;
 /// What one graphics-quality index draws: shadows (map size, reach and softness), anti-aliasing, and how early small
 /// objects drop out with distance. Indices 0 (very low) to 4 (very high); others are clamped into that range.
 /// </summary>
-public sealed record QualityLevel(
+public sealed record QualityPreset(
     int Index,
     string Name,
     int ShadowMapSize,
@@ -15,7 +15,7 @@ public sealed record QualityLevel(
 {
     public bool Shadows => ShadowMapSize > 0;
 
-    private static readonly QualityLevel[] Presets =
+    private static readonly QualityPreset[] Presets =
     {
         new(0, "VeryLow", ShadowMapSize: 0, ShadowDistance: 0f, SoftShadows: false, Antialiasing: false, DetailCullRatio: 0.012f),
         new(1, "Low", ShadowMapSize: 0, ShadowDistance: 0f, SoftShadows: false, Antialiasing: true, DetailCullRatio: 0.008f),
@@ -28,7 +28,7 @@ public sealed record QualityLevel(
     public const int Highest = 4;
 
     /// <summary>The preset of <paramref name="index"/>, clamped to 0..4.</summary>
-    public static QualityLevel For(int index) => Presets[Math.Clamp(index, Lowest, Highest)];
+    public static QualityPreset For(int index) => Presets[Math.Clamp(index, Lowest, Highest)];
 
     /// <summary>
     /// True when an object of bounding radius <paramref name="radius"/> at <paramref name="distance"/> is still worth
