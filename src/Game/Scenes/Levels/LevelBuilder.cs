@@ -240,7 +240,8 @@ public static class LevelBuilder
             var p = mover.Path[i];
             waypoints.Add(Placed(root, $"target{i}", new Vector3(p.X, p.Y, p.Z), p.Yaw));
         }
-        var move = root.AddComponent<MoveSceneObject>();
+        // On an object of its own: a mover that runs once switches its own object off at the end, not the block.
+        var move = root.CreateChild("driver").AddComponent<MoveSceneObject>();
         move.objectToMove = body;
         move.targets = waypoints;
         move.useTrigger = false;
