@@ -233,7 +233,8 @@ public static class LevelBuilder
         var (top, _) = SurfaceColors.Of(mover.Surface ?? (mover.Kind == MoverKind.Block ? Surface.Red : Surface.Wood));
         var first = mover.Path[0];
         var body = Placed(root, "objectToMove", new Vector3(first.X, first.Y, first.Z), first.Yaw);
-        SceneKit.AddStaticBox(body, new Vector3(0, size.Y * 0.5f, 0), size, top);
+        // It moves, so it is drawn on its own rather than merged into the still scenery.
+        SceneKit.AddStaticBox(body, new Vector3(0, size.Y * 0.5f, 0), size, top).IsStatic = false;
         var waypoints = new List<SceneObject>();
         for (int i = 0; i < mover.Path.Count; i++)
         {
