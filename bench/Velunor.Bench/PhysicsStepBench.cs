@@ -26,7 +26,7 @@ public class PhysicsStepBench
     public void Setup()
     {
         _engine = new Engine(new EngineOptions { Log = new Log { EchoToStandardError = false } });
-        _world = _engine.System<PhysicsWorld>();
+        _world = _engine.AddSystem(new PhysicsWorld());
         _world.SubSteps = SubSteps;
         BuildTerrain(100, 1f);
         for (int i = 0; i < 10; i++)

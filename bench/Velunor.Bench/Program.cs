@@ -1,4 +1,8 @@
 using BenchmarkDotNet.Running;
+using Velunor.Bench;
 
 // Benchmarks are run by hand: dotnet run -c Release --project bench/Velunor.Bench -- --filter '*Frame*'
+// The preferences crash test: bench/save-kills.sh (it runs the save-burst and save-check modes).
+if (SaveBurst.Run(args) is var code and >= 0) return code;
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+return 0;

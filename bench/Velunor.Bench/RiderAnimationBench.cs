@@ -1,5 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Velunor.Game;
 using Velunor.Game.Bicycle;
 using Velunor.Game.Content.Rider;
 using Velunor.Platform.Animation;
@@ -25,6 +26,7 @@ public class RiderAnimationBench
     public void SeatRider()
     {
         _engine = new Engine(new EngineOptions { Log = new Log { EchoToStandardError = false } });
+        GameSetup.Configure(_engine, new GameHosting(Headless: true));
         var body = _engine.CreateObject("Bicycle");
         var bike = new BicycleController();
         var g = bike.cycleGeometry;

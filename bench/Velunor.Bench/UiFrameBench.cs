@@ -45,7 +45,7 @@ public class UiFrameBench
         _engine = new Engine(new EngineOptions { Log = new Log { EchoToStandardError = false } });
         _engine.Screen.Width = 1920;
         _engine.Screen.Height = 1080;
-        _ui = _engine.System<UiSystem>();
+        _ui = _engine.AddSystem(new UiSystem());
         _ui.Painter = new NullPainter();
         KitFonts.Install(_ui);
         BuildHud();

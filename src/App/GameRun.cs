@@ -56,9 +56,13 @@ public sealed class GameRun : IDisposable
             error = $"the data folder '{dataDir}' cannot be created: {e.Message}";
             return null;
         }
+        // Before the log and the store are touched: a second run on the folder would corrupt neither, but lose updates.
+        var folderLock = DataFolderLock.TryAcquire(dataDir, out error);
+        if (folderLock == null) return null;
         var log = new Log();
         log.AttachFile(Path.Combine(dataDir, DataFolder.LogFileName));
         log.Info($"Velunor starting; data folder {dataDir}");
+        if (folderLock.Warning != null) log.Warning(folderLock.Warning);
         var prefs = new PreferencesStore(Path.Combine(dataDir, DataFolder.PreferencesFileName), log);
 
         ScriptedInput? scripted = actions != null ? new ScriptedInput(devices) : null;
@@ -78,15 +82,17 @@ public sealed class GameRun : IDisposable
             error = $"there is no scene '{scene}'; the scenes are: {string.Join(", ", engine.Scenes.SceneNames)}";
             engine.Dispose();
             log.Dispose();
+            folderLock.Dispose();
             return null;
         }
         if (!ChooseCourseLevel(engine, scene, cl.Level, out error))
         {
             engine.Dispose();
             log.Dispose();
+            folderLock.Dispose();
             return null;
         }
-        return new GameRun(engine, scene, null, scripted) { Actions = actions };
+        return new GameRun(engine, scene, null, scripted) { Actions = actions, FolderLock = folderLock };
     }
 
     /// <summary>
@@ -107,6 +113,7 @@ public sealed class GameRun : IDisposable
     }
 
     private List<ScriptAction>? Actions { get; init; }
+    private DataFolderLock? FolderLock { get; init; }
 
     private static List<ScriptAction>? ReadScript(string path, out string? error)
     {
@@ -162,5 +169,6 @@ public sealed class GameRun : IDisposable
         Engine.Log.Info($"Velunor stopping after {time.FrameCount} frames ({fps:0.0} frames per second on average)");
         Engine.Dispose();
         Engine.Log.Dispose();
+        FolderLock?.Dispose();
     }
 }

@@ -5,6 +5,8 @@ using Velunor.Platform.Input;
 using Velunor.Platform.Rendering.Raylib;
 using Velunor.Platform.Rendering;
 using Velunor.Platform.Time;
+using Velunor.Platform.UI;
+using Velunor.Platform.UI.Raylib;
 
 namespace Velunor.App;
 
@@ -34,6 +36,7 @@ public static class WindowedHost
             var engine = run.Engine;
             engine.Screen.IsWindowed = true;
             var renderer = engine.AddSystem(new RenderSystem(new RaylibRenderBackend()));
+            engine.System<UiSystem>().Painter = new RaylibUiPainter(engine.Log.Warning);
             var desktop = engine.DesktopOptions();
             desktop.AttachWindow(new RaylibWindowOptions(window), applyStoredLayout: !cl.WindowChosen);
             var hooks = HostHooksFactory.Windowed((_, path) => renderer.CaptureScreenToPng(path));

@@ -3,8 +3,11 @@ using Velunor.Game.Presentation.Settings;
 using Velunor.Game.Presentation.UiKit;
 using Velunor.Game.Scenes;
 using Velunor.Platform.Ads;
+using Velunor.Platform.Animation;
 using Velunor.Platform.Audio;
 using Velunor.Platform.Device;
+using Velunor.Platform.Localization;
+using Velunor.Platform.Physics;
 using Velunor.Platform.Scenes;
 using Velunor.Platform.UI;
 
@@ -13,21 +16,29 @@ namespace Velunor.Game;
 /// <summary>How the game is hosted, as far as the game's services care.</summary>
 public sealed record GameHosting(bool Headless);
 
-/// <summary>Makes an engine into the game: registers every scene and the services the game's components rely on.</summary>
+/// <summary>
+/// Makes an engine into the game: registers every engine system the game's components rely on and every scene. The
+/// systems run in the order of <see cref="SystemOrder"/>; a windowed host adds the renderer and hands the interface its
+/// painter once the window is open.
+/// </summary>
 public static class GameSetup
 {
     public static void Configure(Engine engine, GameHosting hosting)
     {
+        // Registered in the order they run, but for the desktop options, which apply the stored muting to the audio
+        // system as they are added.
         // A headless run (tests, scripts, CI) never opens a browser or a file manager on the machine it runs on.
         engine.AddSystem(new DeviceSystem(new DeviceSettings { OpenLinks = !hosting.Headless }));
+        engine.AddSystem(new LocalizationTable());
+        engine.AddSystem(new KeyBindings());
         // Rewarded videos are an in-game bonus card on the desktop; there are no banners or interstitials.
         engine.AddSystem(new AdService(new DesktopAdProvider(engine)));
+        engine.AddSystem(new PhysicsWorld());
+        engine.AddSystem(new AnimationSystem());
+        KitFonts.Install(engine.AddSystem(new UiSystem()));
         // Headless runs mix into a silent backend so that playback and timing behave the same.
         engine.AddSystem(hosting.Headless ? new AudioSystem() : AudioSystem.ForDevice(engine.Log));
-        // After the audio system: the stored muting applies to it.
         engine.AddSystem(new DesktopOptions());
-        engine.AddSystem(new KeyBindings());
-        KitFonts.Install(engine.AddSystem(new UiSystem()));
         SceneCatalog.RegisterAll(engine.Scenes);
     }
 }

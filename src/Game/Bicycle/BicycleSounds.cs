@@ -11,6 +11,7 @@ namespace Velunor.Game.Bicycle;
 /// with speed and which cross-fade as the rider pedals or coasts, and knocks when a wheel or the frame takes a hard
 /// hit, measured by the force in the wheels' joints. Its sources are heard through the bicycle mixer.
 /// </summary>
+[ExecutionOrder(GameOrder.BicycleSounds)]
 public sealed class BicycleSounds : Component
 {
     /// <summary>At or below this speed both loops are at a quarter of the speed in volume.</summary>

@@ -9,7 +9,8 @@ namespace Velunor.Game.Bicycle;
 /// </summary>
 public sealed class ControlsLayoutManager : Component
 {
-    public static ControlsLayoutManager? Instance;
+    private static ControlsLayoutManager? _instance;
+    public static ControlsLayoutManager? Instance => _instance;
 
     /// <summary>Preferences key of the layout applied at the start: 1 or 2.</summary>
     public const string LayoutKey = "Layout";
@@ -41,7 +42,7 @@ public sealed class ControlsLayoutManager : Component
     public RectTransform? hopButtonPos2;
     public RectTransform? resetBikerButtonPos2;
 
-    protected override void Awake() => GlobalInstance.ClaimLast(ref Instance, this);
+    protected override void Awake() => GlobalInstance.ClaimLast(ref _instance, this);
 
     protected override void Start()
     {
@@ -50,7 +51,7 @@ public sealed class ControlsLayoutManager : Component
         else if (layout == 1) ShowLayout1();
     }
 
-    protected override void OnDestroy() => GlobalInstance.Release(ref Instance, this);
+    protected override void OnDestroy() => GlobalInstance.Release(ref _instance, this);
 
     public void ShowLayout1()
     {

@@ -9,7 +9,7 @@ namespace Velunor.Game.Bicycle;
 /// being turned <see cref="movement"/> is set and the chase camera stops following the bicycle's heading.
 /// Runs after <see cref="BicycleCamera"/>, so the look rotation is the last word on the camera in a frame.
 /// </summary>
-[ExecutionOrder(BicycleCamera.LookOrder)]
+[ExecutionOrder(GameOrder.PerfectMouseLook)]
 public sealed class PerfectMouseLook : Component
 {
     /// <summary>Accumulated look offset in degrees: x is yaw, y is pitch.</summary>

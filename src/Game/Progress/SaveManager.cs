@@ -1,3 +1,6 @@
+using Velunor.Game.Presentation.Localization;
+using Velunor.Game.Presentation.Notifications;
+using Velunor.Platform.Localization;
 using Velunor.Platform.Scenes;
 using Velunor.Platform.Storage;
 
@@ -8,8 +11,7 @@ namespace Velunor.Game.Progress;
 /// under "save" after every change. The first one created stays for the whole run; later copies remove themselves.
 /// Operations trust their callers: indexes are not checked against list lengths and lists are not checked to exist.
 /// </summary>
-// Woken before the scene's other components so that progress is loaded for their creation.
-[ExecutionOrder(-1000)]
+[ExecutionOrder(GameOrder.SaveManager)]
 public sealed class SaveManager : Component
 {
     private static SaveManager? _instance;
@@ -26,7 +28,34 @@ public sealed class SaveManager : Component
         Load();
     }
 
-    protected override void OnDestroy() => GlobalInstance.Release(ref _instance, this);
+    // After every Awake of the scene, so that the toast queue is set up before it is asked to show anything.
+    protected override void Start()
+    {
+        if (_instance != this) return;
+        Engine.Preferences.SaveProblemChanged += TellSaveProblem;
+        TellSaveProblem(Engine.Preferences.SaveProblem);
+    }
+
+    protected override void OnDestroy()
+    {
+        Engine.Preferences.SaveProblemChanged -= TellSaveProblem;
+        GlobalInstance.Release(ref _instance, this);
+    }
+
+    /// <summary>How long the player is shown that progress is not being saved.</summary>
+    public const float SaveProblemToastSeconds = 5f;
+
+    /// <summary>The localization key of that toast; {0} is the reason.</summary>
+    public const string SaveProblemTextKey = "progress.notSaved";
+
+    // The store raises this once when saving starts failing and once when it works again, so the player sees one toast.
+    private void TellSaveProblem(string? problem)
+    {
+        if (problem == null) return;
+        var table = Engine.Localization();
+        table.LoadTable(InitLocalizationMG.TableName);
+        MyNotifications.CallNotification(table.Format(SaveProblemTextKey, problem), SaveProblemToastSeconds);
+    }
 
     // --- lifecycle and storage ---
 

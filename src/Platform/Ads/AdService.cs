@@ -10,6 +10,8 @@ namespace Velunor.Platform.Ads;
 /// </summary>
 public sealed class AdService : EngineSystem
 {
+    public override int Order => SystemOrder.Ads;
+
     /// <summary>Preferences key of the consent answer: 1 personalised, 2 non-personalised.</summary>
     public const string ConsentKey = "ads.consent";
 

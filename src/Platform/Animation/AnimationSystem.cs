@@ -9,6 +9,8 @@ namespace Velunor.Platform.Animation;
 /// </summary>
 public sealed class AnimationSystem : EngineSystem
 {
+    public override int Order => SystemOrder.Animation;
+
     private readonly List<Animator> _animators = new();
     private readonly List<Rig> _rigs = new();
 

@@ -44,8 +44,7 @@ public sealed class AudioSystem : EngineSystem
 
     internal SoftwareMixer Mixer { get; } = new();
 
-    /// <summary>Mixed after everything else in the frame, so sounds started anywhere in it are heard at once.</summary>
-    public override int Order => 1000;
+    public override int Order => SystemOrder.Audio;
 
     /// <summary>Holds every sound where it is; sounds started meanwhile wait too. Clearing it resumes them all.</summary>
     public bool Pause

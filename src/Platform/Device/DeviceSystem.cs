@@ -5,6 +5,8 @@ namespace Velunor.Platform.Device;
 /// <summary>Holds the engine's device services: the desktop ones unless the host or a test passes its own.</summary>
 public sealed class DeviceSystem : EngineSystem
 {
+    public override int Order => SystemOrder.Device;
+
     private IDeviceServices? _services;
     private readonly DeviceSettings _settings;
 

@@ -11,6 +11,8 @@ namespace Velunor.Platform.Localization;
 /// </summary>
 public sealed class LocalizationTable : EngineSystem
 {
+    public override int Order => SystemOrder.Localization;
+
     public const string FallbackLanguage = "English";
     public const string FileExtension = ".tsv";
 

@@ -17,6 +17,8 @@ namespace Velunor.Platform.Physics;
 /// </remarks>
 public sealed partial class PhysicsWorld : EngineSystem
 {
+    public override int Order => SystemOrder.Physics;
+
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<Collider> _staticColliders = new();
     private readonly List<Collider> _newStaticColliders = new();

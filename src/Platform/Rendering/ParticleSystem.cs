@@ -85,7 +85,7 @@ public sealed class ParticleSystem : Component
     public void Emit(int count)
     {
         EnsureCapacity();
-        var random = _random ??= new SeededRandom(Engine.Seed * 7919 + Engine.System<RenderRegistry>().NextParticleSeed());
+        var random = _random ??= new SeededRandom(Engine.Seed * 7919 + Engine.Renderables.NextParticleSeed());
         Vector3 origin = Transform.Position;
         Quaternion rotation = Transform.Rotation;
         float cosSpread = MathF.Cos(Math.Clamp(SpreadAngle, 0f, 180f) * MathF.PI / 180f);
@@ -131,13 +131,13 @@ public sealed class ParticleSystem : Component
 
     protected internal override void OnEnable()
     {
-        Engine.System<RenderRegistry>().ParticleSystems.Add(this);
+        Engine.Renderables.ParticleSystems.Add(this);
         if (PlayOnAwake) Play();
     }
 
     protected internal override void OnDisable()
     {
-        Engine.System<RenderRegistry>().ParticleSystems.Remove(this);
+        Engine.Renderables.ParticleSystems.Remove(this);
         Stop(clear: true);
     }
 

@@ -74,7 +74,7 @@ public sealed class MeshRenderer : Component
     }
 
     internal bool IsRegistered { get; private set; }
-    private RenderRegistry Registry => Engine.System<RenderRegistry>();
+    private RenderRegistry Registry => Engine.Renderables;
 
     private void StaticLayoutChanged()
     {
@@ -105,8 +105,8 @@ public sealed class Camera : Component
     /// <summary>Far clipping distance (the view distance setting).</summary>
     public float FarClip { get; set; } = 500f;
 
-    protected internal override void OnEnable() => Engine.System<RenderRegistry>().Cameras.Add(this);
-    protected internal override void OnDisable() => Engine.System<RenderRegistry>().Cameras.Remove(this);
+    protected internal override void OnEnable() => Engine.Renderables.Cameras.Add(this);
+    protected internal override void OnDisable() => Engine.Renderables.Cameras.Remove(this);
 }
 
 /// <summary>The sun: a directional light shining along its object's forward axis, with sky and ground ambient.</summary>
@@ -118,6 +118,6 @@ public sealed class Light : Component
     public Color GroundAmbient { get; set; } = new(0.35f, 0.3f, 0.25f);
     public bool CastShadows { get; set; } = true;
 
-    protected internal override void OnEnable() => Engine.System<RenderRegistry>().Lights.Add(this);
-    protected internal override void OnDisable() => Engine.System<RenderRegistry>().Lights.Remove(this);
+    protected internal override void OnEnable() => Engine.Renderables.Lights.Add(this);
+    protected internal override void OnDisable() => Engine.Renderables.Lights.Remove(this);
 }

@@ -6,7 +6,7 @@ namespace Velunor.Platform.Rendering;
 /// The switched-on cameras, lights, sky settings, renderers and particle systems of an engine, kept by the components
 /// themselves as they are switched on and off, so the renderer never walks the scene. Exists headless too.
 /// </summary>
-internal sealed class RenderRegistry : EngineSystem
+internal sealed class RenderRegistry
 {
     public List<MeshRenderer> Renderers { get; } = new();
     public List<Camera> Cameras { get; } = new();

@@ -28,7 +28,7 @@ public sealed class RenderSystem : EngineSystem
 
     public RenderSystem(IRenderBackend backend) => _backend = backend;
 
-    public override int Order => 100;
+    public override int Order => SystemOrder.Render;
 
     /// <summary>The graphics-quality index, 0 (very low) to 4 (very high); others are clamped. Applied from the next frame.</summary>
     public int Quality
@@ -48,7 +48,7 @@ public sealed class RenderSystem : EngineSystem
     /// <summary>What the last frame drew.</summary>
     public RenderFrame LastFrame => _frame;
 
-    private RenderRegistry Registry => Engine.System<RenderRegistry>();
+    private RenderRegistry Registry => Engine.Renderables;
 
     public override void Render()
     {

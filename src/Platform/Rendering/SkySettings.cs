@@ -31,8 +31,8 @@ public sealed class SkySettings : Component
 
     internal SkyLook Look => new(ZenithColor, HorizonColor, GroundColor, FogStart, FogDensity, SunGlow);
 
-    protected internal override void OnEnable() => Engine.System<RenderRegistry>().Skies.Add(this);
-    protected internal override void OnDisable() => Engine.System<RenderRegistry>().Skies.Remove(this);
+    protected internal override void OnEnable() => Engine.Renderables.Skies.Add(this);
+    protected internal override void OnDisable() => Engine.Renderables.Skies.Remove(this);
 }
 
 /// <summary>The values of a sky as one frame draws them.</summary>

@@ -58,6 +58,8 @@ public sealed class Engine : IDisposable
     /// <summary>The scene of objects kept across scene loads.</summary>
     public Scene Kept { get; }
     internal Lifecycle Lifecycle { get; }
+    /// <summary>The switched-on cameras, lights and renderers, kept headless too (the renderer is the window's).</summary>
+    internal Rendering.RenderRegistry Renderables { get; } = new();
 
     /// <summary>Set by the window host or by a quit request; the host's loop ends at the end of the frame.</summary>
     public bool QuitRequested { get; private set; }
@@ -67,10 +69,13 @@ public sealed class Engine : IDisposable
 
     internal IEnumerable<EngineSystem> SystemsInOrder => _systems;
 
+    /// <summary>Registers <paramref name="system"/> at its place in <see cref="SystemOrder"/>; one system of a type per engine.</summary>
     public T AddSystem<T>(T system) where T : EngineSystem
     {
-        _systems.Add(system);
-        _systems.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        if (_systems.Any(s => s.GetType() == system.GetType()))
+            throw new InvalidOperationException($"{system.GetType().Name} is already registered with this engine");
+        int at = _systems.FindLastIndex(s => s.Order <= system.Order) + 1;
+        _systems.Insert(at, system);
         system.Attach(this);
         return system;
     }
@@ -81,8 +86,9 @@ public sealed class Engine : IDisposable
         return null;
     }
 
-    /// <summary>The system of type T, created with its parameterless constructor on first use.</summary>
-    public T System<T>() where T : EngineSystem, new() => GetSystem<T>() ?? AddSystem(new T());
+    /// <summary>The system of type T, which the host must have registered.</summary>
+    public T System<T>() where T : EngineSystem => GetSystem<T>()
+        ?? throw new InvalidOperationException($"{typeof(T).Name} is not registered with this engine; the host registers the engine's systems before the first scene");
 
     // --- objects ---
 
@@ -219,10 +225,10 @@ public sealed class Engine : IDisposable
         Lifecycle.InFrame = false;
         Scenes.ActivatePending();
         foreach (var s in _systems) s.FrameEnd();
-        Preferences.Flush();
+        Preferences.BeginFlush();
     }
 
-    /// <summary>Destroys every object, releases the systems and writes the preferences.</summary>
+    /// <summary>Destroys every object, releases the systems and waits for the preferences' last write.</summary>
     public void Dispose()
     {
         foreach (var root in Scenes.ActiveScene.Roots.ToList()) Lifecycle.DestroyNow(root);

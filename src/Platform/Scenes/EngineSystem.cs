@@ -2,12 +2,12 @@ namespace Velunor.Platform.Scenes;
 
 /// <summary>
 /// An engine-wide service with hooks into the frame (physics world, animation, audio, rendering, interface).
-/// Systems run in ascending <see cref="Order"/> within each hook.
+/// Systems run in ascending <see cref="Order"/> within each hook; each names its place in <see cref="SystemOrder"/>.
 /// </summary>
 public abstract class EngineSystem : IDisposable
 {
     public Engine Engine { get; private set; } = null!;
-    public virtual int Order => 0;
+    public abstract int Order { get; }
 
     internal void Attach(Engine engine)
     {

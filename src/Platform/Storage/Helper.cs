@@ -22,11 +22,18 @@ public static class Helper
         NewLineHandling = NewLineHandling.Replace,
     };
 
-    // The text comes from storage the player can edit: no document types, no external entities.
+    /// <summary>The longest document read: far beyond any real record, small enough that no text can exhaust memory.</summary>
+    public const long MaxDocumentCharacters = 1024 * 1024;
+
+    /// <summary>The deepest element nesting read; records nest a few levels.</summary>
+    public const int MaxDepth = 32;
+
+    // The text comes from storage the player can edit: no document types, no external entities, bounded size.
     private static readonly XmlReaderSettings ReaderSettings = new()
     {
         DtdProcessing = DtdProcessing.Prohibit,
         XmlResolver = null,
+        MaxCharactersInDocument = MaxDocumentCharacters,
     };
 
     public static string Serialize<T>(T record)
@@ -47,6 +54,16 @@ public static class Helper
         error = "";
         try
         {
+            if (text.Length > MaxDocumentCharacters)
+            {
+                error = $"the document is longer than {MaxDocumentCharacters} characters";
+                return false;
+            }
+            if (DeeperThan(text, MaxDepth))
+            {
+                error = $"the document nests deeper than {MaxDepth} levels";
+                return false;
+            }
             using var reader = XmlReader.Create(new StringReader(text), ReaderSettings);
             record = SerializerFor(typeof(T)).Deserialize(reader) as T;
             if (record != null) return true;
@@ -61,6 +78,15 @@ public static class Helper
         {
             error = e.Message;
         }
+        return false;
+    }
+
+    // The reader keeps a node per open element: a depth check before the serializer walks it bounds that stack.
+    private static bool DeeperThan(string text, int depth)
+    {
+        using var reader = XmlReader.Create(new StringReader(text), ReaderSettings);
+        while (reader.Read())
+            if (reader.Depth > depth) return true;
         return false;
     }
 

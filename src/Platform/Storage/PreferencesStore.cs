@@ -1,218 +1,165 @@
-using System.Globalization;
-using System.Text;
 using Velunor.Platform.Diagnostics;
 
 namespace Velunor.Platform.Storage;
 
 /// <summary>
-/// Integer, float and text values by key, kept in one file of the data folder. Changes are written atomically
-/// (temporary file, flushed to disk, renamed over the old one) at most once a frame and at quit. A file that cannot
-/// be read is renamed aside as NAME.corrupt-YYYYMMDDTHHMMSSZ and the store starts empty; it is never overwritten.
+/// Integer, float and text values by key, kept in one file of the data folder. Changes are handed to a writer
+/// thread at most once a frame and written atomically there; quitting waits for the last write. A file that cannot
+/// be read, or holds damaged entries, is renamed aside as NAME.corrupt-YYYYMMDDTHHMMSSZ and is never overwritten:
+/// when even the rename fails, the run keeps its values in memory only and leaves the file alone.
 /// </summary>
 public sealed class PreferencesStore
 {
-    private enum Kind { Int, Float, Text }
+    /// <summary>The largest file read or written; anything bigger is not a preferences file of this game.</summary>
+    public const long MaxFileBytes = 16 * 1024 * 1024;
 
-    private readonly Dictionary<string, (Kind kind, string raw)> _values = new(StringComparer.Ordinal);
+    /// <summary>How long a flush waits for the writer before the game goes on.</summary>
+    private static readonly TimeSpan FlushTimeout = TimeSpan.FromSeconds(5);
+
+    private readonly Dictionary<string, PreferenceValue> _values = new(StringComparer.Ordinal);
     private readonly string? _path;
     private readonly Log _log;
-    private bool _dirty;
-
-    /// <summary>Header line of the file format; a file without it is not ours.</summary>
-    private const string Header = "velunor-preferences 1";
+    private readonly PreferencesWriter? _writer;
+    private long _version;
+    private long _submittedVersion;
 
     /// <summary>A store backed by <paramref name="path"/>, or kept in memory only when the path is null.</summary>
-    public PreferencesStore(string? path, Log log, Func<DateTime>? utcNow = null)
+    /// <param name="file">How the file is replaced; tests pass one that fails on purpose.</param>
+    public PreferencesStore(string? path, Log log, Func<DateTime>? utcNow = null, AtomicFile? file = null)
     {
         _path = path;
         _log = log;
-        if (path != null) Load(path, utcNow ?? (() => DateTime.UtcNow));
+        if (path == null) return;
+        int stale = AtomicFile.RemoveStaleTemporaries(path);
+        if (stale > 0) _log.Info($"Removed {stale} temporary preferences file(s) left by an interrupted write.");
+        SaveProblem = Load(path, utcNow ?? (() => DateTime.UtcNow));
+        if (SaveProblem == null) _writer = new PreferencesWriter(path, MaxFileBytes, file ?? new AtomicFile(), log);
     }
 
     public string? FilePath => _path;
+
+    /// <summary>
+    /// Why changes are not reaching the file (for the player), or null while they are or when the store is meant to
+    /// live in memory. Updated on the main thread when the frame's changes are handed over.
+    /// </summary>
+    public string? SaveProblem { get; private set; }
+
+    /// <summary>Raised on the main thread when saving starts failing (with the reason) and when it works again (null).</summary>
+    public event Action<string?>? SaveProblemChanged;
 
     public IEnumerable<string> Keys => _values.Keys.OrderBy(k => k, StringComparer.Ordinal);
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
     public int GetInt(string key, int defaultValue = 0) =>
-        _values.TryGetValue(key, out var v) && v.kind == Kind.Int && int.TryParse(v.raw, NumberStyles.Integer, CultureInfo.InvariantCulture, out int i)
-            ? i : defaultValue;
+        _values.TryGetValue(key, out var v) && v.Kind == PreferenceKind.Int ? v.Int : defaultValue;
 
     public float GetFloat(string key, float defaultValue = 0f) =>
-        _values.TryGetValue(key, out var v) && v.kind == Kind.Float && float.TryParse(v.raw, NumberStyles.Float, CultureInfo.InvariantCulture, out float f)
-            ? f : defaultValue;
+        _values.TryGetValue(key, out var v) && v.Kind == PreferenceKind.Float ? v.Float : defaultValue;
 
     public string GetString(string key, string defaultValue = "") =>
-        _values.TryGetValue(key, out var v) && v.kind == Kind.Text ? v.raw : defaultValue;
+        _values.TryGetValue(key, out var v) && v.Kind == PreferenceKind.Text ? v.Text : defaultValue;
 
-    public void SetInt(string key, int value) => Set(key, Kind.Int, value.ToString(CultureInfo.InvariantCulture));
-    public void SetFloat(string key, float value) => Set(key, Kind.Float, value.ToString("R", CultureInfo.InvariantCulture));
-    public void SetString(string key, string value) => Set(key, Kind.Text, value ?? "");
+    public void SetInt(string key, int value) => Set(key, PreferenceValue.Of(value));
+
+    /// <summary>Stores a finite float; NaN and the infinities are refused with a warning and the old value stays.</summary>
+    public void SetFloat(string key, float value)
+    {
+        if (float.IsFinite(value)) Set(key, PreferenceValue.Of(value));
+        else _log.Warning($"Preference \"{key}\" cannot hold {value}; it keeps its stored value.");
+    }
+
+    public void SetString(string key, string value) => Set(key, PreferenceValue.Of(value ?? ""));
 
     public void DeleteKey(string key)
     {
-        if (_values.Remove(key)) _dirty = true;
+        if (_values.Remove(key)) _version++;
     }
 
     public void DeleteAll()
     {
         if (_values.Count == 0) return;
         _values.Clear();
-        _dirty = true;
+        _version++;
     }
 
     /// <summary>The stored value as the dump shows it: ints and floats as numbers, text as text.</summary>
     public object? RawValue(string key)
     {
         if (!_values.TryGetValue(key, out var v)) return null;
-        return v.kind switch
+        return v.Kind switch
         {
-            Kind.Int => GetInt(key),
-            Kind.Float => (double)GetFloat(key),
-            _ => v.raw,
+            PreferenceKind.Int => v.Int,
+            PreferenceKind.Float => (double)v.Float,
+            _ => v.Text,
         };
     }
 
-    private void Set(string key, Kind kind, string raw)
+    private void Set(string key, PreferenceValue value)
     {
-        if (_values.TryGetValue(key, out var old) && old.kind == kind && old.raw == raw) return;
-        _values[key] = (kind, raw);
-        _dirty = true;
+        if (_values.TryGetValue(key, out var old) && old == value) return;
+        _values[key] = value;
+        _version++;
     }
 
-    /// <summary>Writes the file now if anything changed since the last write.</summary>
-    public void Flush()
+    /// <summary>Hands the changes made since the last call to the writer thread and returns at once.</summary>
+    public void BeginFlush()
     {
-        if (!_dirty || _path == null) { _dirty = false; return; }
-        try
+        if (_writer == null) return;
+        if (_version != _submittedVersion)
         {
-            WriteAtomically(_path, Serialize());
-            _dirty = false;
+            _writer.Submit(_values.ToArray(), _version);
+            _submittedVersion = _version;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Keep the changes in memory and try again next frame.
-            _log.Error($"Preferences cannot be written to {_path}: {e.Message}");
-        }
+        UpdateSaveProblem();
     }
 
-    private string Serialize()
+    /// <summary>
+    /// Writes every change made so far and waits until it is on disk; when the disk refuses, waits for one more try
+    /// only (at most a few seconds) and leaves the changes queued. True when they are on disk.
+    /// </summary>
+    public bool Flush()
     {
-        // One entry a line: kind, key and value, each escaped so that any text survives.
-        var sb = new StringBuilder();
-        sb.Append(Header).Append('\n');
-        foreach (var key in Keys)
-        {
-            var (kind, raw) = _values[key];
-            sb.Append(kind switch { Kind.Int => 'i', Kind.Float => 'f', _ => 's' })
-              .Append('\t').Append(Escape(key)).Append('\t').Append(Escape(raw)).Append('\n');
-        }
-        return sb.ToString();
+        if (_writer == null) return false;
+        BeginFlush();
+        bool written = _writer.WaitUntilWritten(_submittedVersion, FlushTimeout);
+        UpdateSaveProblem();
+        return written;
     }
 
-    private void Load(string path, Func<DateTime> utcNow)
+    private void UpdateSaveProblem()
     {
-        if (!File.Exists(path)) return;
-        try
-        {
-            // Strict decoding: damaged bytes make the file unreadable instead of silently changing its text.
-            string text = File.ReadAllText(path, new UTF8Encoding(false, throwOnInvalidBytes: true));
-            if (!TryParse(text, _values))
-            {
-                _values.Clear();
-                MoveAside(path, utcNow(), "it is not a preferences file");
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DecoderFallbackException)
-        {
-            _values.Clear();
-            MoveAside(path, utcNow(), e.Message);
-        }
+        string? problem = _writer!.Problem;
+        bool changed = (problem == null) != (SaveProblem == null);
+        SaveProblem = problem;
+        if (changed) SaveProblemChanged?.Invoke(problem);
     }
 
-    private void MoveAside(string path, DateTime utc, string why)
+    /// <summary>Reads the file; answers why the run must stay in memory, or null.</summary>
+    private string? Load(string path, Func<DateTime> utcNow)
     {
-        string stamp = utc.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        string aside = $"{path}.corrupt-{stamp}";
-        for (int n = 1; File.Exists(aside); n++) aside = $"{path}.corrupt-{stamp}-{n}";
-        try
+        // A folder in the file's place is left alone: writing reports it.
+        if (!File.Exists(path) && new FileInfo(path).LinkTarget == null) return null;
+        var bytes = StoredFile.TryRead(path, MaxFileBytes, out string why);
+        var parsed = bytes != null ? PreferencesFormat.Parse(bytes) : new ParsedPreferences { Unreadable = why };
+        if (parsed.Unreadable == null)
         {
-            File.Move(path, aside);
-            _log.Error($"Preferences file {path} cannot be read ({why}); kept as {aside}, starting fresh.");
+            foreach (var (key, value) in parsed.Values) _values[key] = value;
+            foreach (string damage in parsed.DamagedEntries) _log.Warning($"Preferences file {path}: {damage}.");
+            if (parsed.DamagedEntries.Count == 0) return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log.Error($"Preferences file {path} cannot be read ({why}) nor moved aside ({e.Message}); starting fresh.");
-        }
-    }
 
-    private static bool TryParse(string text, Dictionary<string, (Kind, string)> into)
-    {
-        var lines = text.Split('\n');
-        if (lines.Length == 0 || lines[0].TrimEnd('\r') != Header) return false;
-        for (int i = 1; i < lines.Length; i++)
+        // The original stays as it was, under a name of its own; what could be read is written anew.
+        string? aside = StoredFile.TrySetAside(path, utcNow(), out string moveError);
+        string damaged = parsed.Unreadable != null ? $"cannot be read ({parsed.Unreadable})" : "has damaged entries";
+        if (aside != null)
         {
-            string line = lines[i];
-            if (line.Length == 0) continue;
-            var parts = line.Split('\t');
-            if (parts.Length != 3 || parts[0].Length != 1) return false;
-            Kind kind;
-            switch (parts[0][0])
-            {
-                case 'i': kind = Kind.Int; break;
-                case 'f': kind = Kind.Float; break;
-                case 's': kind = Kind.Text; break;
-                default: return false;
-            }
-            if (!TryUnescape(parts[1], out var key) || !TryUnescape(parts[2], out var raw)) return false;
-            into[key] = (kind, raw);
+            if (parsed.Unreadable != null) _log.Error($"Preferences file {path} {damaged}; kept as {aside}, starting fresh.");
+            else _log.Warning($"Preferences file {path} {damaged}; the original is kept as {aside}.");
+            return null;
         }
-        return true;
-    }
-
-    private static string Escape(string s)
-    {
-        if (s.IndexOfAny(['\\', '\t', '\n', '\r']) < 0) return s;
-        var sb = new StringBuilder(s.Length + 8);
-        foreach (char c in s)
-            sb.Append(c switch { '\\' => "\\\\", '\t' => "\\t", '\n' => "\\n", '\r' => "\\r", _ => c.ToString() });
-        return sb.ToString();
-    }
-
-    private static bool TryUnescape(string s, out string result)
-    {
-        if (s.IndexOf('\\') < 0) { result = s; return true; }
-        var sb = new StringBuilder(s.Length);
-        for (int i = 0; i < s.Length; i++)
-        {
-            char c = s[i];
-            if (c != '\\') { sb.Append(c); continue; }
-            if (++i >= s.Length) { result = ""; return false; }
-            switch (s[i])
-            {
-                case '\\': sb.Append('\\'); break;
-                case 't': sb.Append('\t'); break;
-                case 'n': sb.Append('\n'); break;
-                case 'r': sb.Append('\r'); break;
-                default: result = ""; return false;
-            }
-        }
-        result = sb.ToString();
-        return true;
-    }
-
-    /// <summary>Replaces <paramref name="path"/> with <paramref name="content"/> so that a crash leaves the old or the new file, never half of one.</summary>
-    public static void WriteAtomically(string path, string content)
-    {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        string temp = path + ".tmp";
-        using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            var bytes = new UTF8Encoding(false).GetBytes(content);
-            fs.Write(bytes, 0, bytes.Length);
-            fs.Flush(flushToDisk: true);
-        }
-        File.Move(temp, path, overwrite: true);
+        _log.Error($"Preferences file {path} {damaged} and cannot be moved aside ({moveError}); it is left as it is " +
+            "and this run keeps its settings and progress in memory only.");
+        return "the saved file is damaged and is left as it is";
     }
 }

@@ -1,4 +1,5 @@
 using Velunor.Platform.Rendering;
+using Velunor.Platform.Scenes;
 
 namespace Velunor.Platform.UI;
 
@@ -19,28 +20,29 @@ public sealed class GuiStyle
 }
 
 /// <summary>
-/// Immediate-mode drawing for <c>OnGUI</c> passes, in window pixels with the origin at the top left. Outside the pass
-/// and when headless every call does nothing. Texts drawn again unchanged reuse their layout.
+/// Immediate-mode drawing for <c>OnGUI</c> passes, in window pixels with the origin at the top left; one per engine,
+/// reached through <see cref="GuiAccess.Gui"/>. Outside the pass and when headless every call does nothing. Texts
+/// drawn again unchanged reuse their layout.
 /// </summary>
-public static class Gui
+public sealed class Gui
 {
     private const int CachedLayouts = 8;
-    private static readonly TextLayout[] Layouts = CreateLayouts();
-    private static readonly long[] LastUse = new long[CachedLayouts];
-    private static long _uses;
-    private static IUiPainter? _painter;
-    private static FontFamily? _defaultFont;
+    private readonly TextLayout[] _layouts = CreateLayouts();
+    private readonly long[] _lastUse = new long[CachedLayouts];
+    private long _uses;
+    private IUiPainter? _painter;
+    private FontFamily? _defaultFont;
 
-    internal static void Begin(IUiPainter painter, FontFamily? defaultFont)
+    internal void Begin(IUiPainter painter, FontFamily? defaultFont)
     {
         _painter = painter;
         _defaultFont = defaultFont;
     }
 
-    internal static void End() => _painter = null;
+    internal void End() => _painter = null;
 
     /// <summary>A filled box with text inside, padded by the style.</summary>
-    public static void Box(UiRect rect, string text, GuiStyle style)
+    public void Box(UiRect rect, string text, GuiStyle style)
     {
         if (_painter == null) return;
         if (style.Background.A > 0f) _painter.FillRoundedRect(rect, style.CornerRadius, style.Background);
@@ -48,7 +50,7 @@ public static class Gui
     }
 
     /// <summary>Text in a rectangle, aligned and wrapped by the style; rich-text tags apply.</summary>
-    public static void Label(UiRect rect, string text, GuiStyle style)
+    public void Label(UiRect rect, string text, GuiStyle style)
     {
         if (_painter == null || text.Length == 0) return;
         var family = style.Font ?? _defaultFont;
@@ -60,23 +62,23 @@ public static class Gui
     }
 
     /// <summary>A sprite stretched over a rectangle.</summary>
-    public static void DrawTexture(UiRect rect, Sprite sprite) => DrawTexture(rect, sprite, Color.White);
+    public void DrawTexture(UiRect rect, Sprite sprite) => DrawTexture(rect, sprite, Color.White);
 
-    public static void DrawTexture(UiRect rect, Sprite sprite, Color tint) =>
+    public void DrawTexture(UiRect rect, Sprite sprite, Color tint) =>
         _painter?.DrawSprite(sprite, rect, new UiRect(0, 0, 1, 1), tint);
 
     /// <summary>The cached layout for the key, else the least recently used one laid out anew.</summary>
-    private static TextLayout LayoutFor(in TextLayoutKey key)
+    private TextLayout LayoutFor(in TextLayoutKey key)
     {
         int slot = 0;
         for (int i = 0; i < CachedLayouts; i++)
         {
-            if (Layouts[i].Matches(key)) { slot = i; break; }
-            if (LastUse[i] < LastUse[slot]) slot = i;
+            if (_layouts[i].Matches(key)) { slot = i; break; }
+            if (_lastUse[i] < _lastUse[slot]) slot = i;
         }
-        LastUse[slot] = ++_uses;
-        Layouts[slot].Update(key);
-        return Layouts[slot];
+        _lastUse[slot] = ++_uses;
+        _layouts[slot].Update(key);
+        return _layouts[slot];
     }
 
     private static TextLayout[] CreateLayouts()
@@ -85,4 +87,11 @@ public static class Gui
         for (int i = 0; i < CachedLayouts; i++) layouts[i] = new TextLayout();
         return layouts;
     }
+}
+
+/// <summary>Reaches an engine's immediate-mode pass.</summary>
+public static class GuiAccess
+{
+    /// <summary>The immediate-mode pass of <paramref name="engine"/>'s interface.</summary>
+    public static Gui Gui(this Engine engine) => engine.System<UiSystem>().Gui;
 }

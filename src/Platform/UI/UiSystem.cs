@@ -2,7 +2,6 @@ using System.Numerics;
 using Velunor.Platform.Input;
 using Velunor.Platform.Rendering;
 using Velunor.Platform.Scenes;
-using Velunor.Platform.UI.Raylib;
 
 namespace Velunor.Platform.UI;
 
@@ -32,7 +31,7 @@ public sealed class UiSystem : EngineSystem
     private Component? _pressDown, _pressUp, _pressClick, _pressDrag;
     private Vector2 _lastDragPosition;
 
-    public override int Order => 200;
+    public override int Order => SystemOrder.Ui;
 
     /// <summary>The family labels use when they name none.</summary>
     public FontFamily? DefaultFont { get; set; }
@@ -46,8 +45,14 @@ public sealed class UiSystem : EngineSystem
     /// <summary>True while the pointer is over a graphic that catches it.</summary>
     public bool IsPointerOverUi => _hovered != null;
 
-    /// <summary>The drawing backend: the window's own once the engine draws to a window, none headless (a benchmark may set its own).</summary>
+    /// <summary>
+    /// The drawing backend, handed over by the host once its window is open (a benchmark may set its own); none
+    /// headless, where the interface is laid out and takes input but draws nothing. The system disposes it.
+    /// </summary>
     public IUiPainter? Painter { get; set; }
+
+    /// <summary>The immediate-mode pass of this engine; it draws while <c>OnGUI</c> calls run.</summary>
+    public Gui Gui { get; } = new();
 
     /// <summary>Moves the keyboard focus (a null clears it); the ring shows as if the player had navigated there.</summary>
     public void SetFocus(Selectable? control) => _focus.SetFocus(control, showRing: true);
@@ -71,7 +76,6 @@ public sealed class UiSystem : EngineSystem
     public override void Render()
     {
         Layout();
-        if (Painter == null && Engine.Screen.IsWindowed) Painter = new RaylibUiPainter(Engine.Log.Warning);
         if (Painter == null) return;
         Draw(Painter);
         Gui.Begin(Painter, DefaultFont);

@@ -11,9 +11,9 @@ public class BicycleSoundsTests
     private const float Frame = 1f / 60f;
 
     /// <summary>A bicycle on a flat field, started; its sound rules are then fed by hand, frame by frame, with no frame run.</summary>
-    private static TestTrackRide Parked(out BicycleSounds sounds)
+    private static GameHarness Parked(out BicycleSounds sounds)
     {
-        var ride = TestTrackRide.OnFlat(BicycleTemplates.City);
+        var ride = GameHarness.OnFlat(BicycleTemplates.City);
         sounds = ride.Bicycle.GetComponent<BicycleSounds>()!;
         return ride;
     }
@@ -139,7 +139,7 @@ public class BicycleSoundsTests
     [Fact]
     public void On_the_test_track_the_loops_play_through_the_bicycle_mixer_and_follow_the_rider()
     {
-        using var ride = new TestTrackRide();
+        using var ride = new GameHarness();
         var s = ride.Bicycle.GetComponent<BicycleSounds>()!;
         var bikeMixer = AudioManager.Instance!.bikeMixer;
         AudioSource[] all = [s.pedallingAudioSource, s.freeWheelAudioSource, s.bodyHitAudioSource, s.tyreHitFAudioSource, s.tyreHitRAudioSource];

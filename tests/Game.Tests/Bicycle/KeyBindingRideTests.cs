@@ -21,22 +21,22 @@ public class KeyBindingRideTests
     [InlineData(KeyAction.Wheelie)]
     public void A_rebound_key_drives_its_action_and_the_old_key_no_longer_does(KeyAction action)
     {
-        using var ride = TestTrackRide.OnFlat(BicycleTemplates.City);
+        using var ride = GameHarness.OnFlat(BicycleTemplates.City);
         var b = ride.Bicycle;
         Key old = KeyBindings.DefaultKey(action);
         ride.Engine.KeyBindings().Rebind(action, Key.J);
 
         ride.Hold(old);
-        ride.Engine.RunFrame();
+        ride.RunFrames(1);
         Assert.False(Drives(b, action));
         ride.Release(old);
-        ride.Engine.RunFrame();
+        ride.RunFrames(1);
 
         ride.Hold(Key.J);
-        ride.Engine.RunFrame();
+        ride.RunFrames(1);
         Assert.True(Drives(b, action));
         ride.Release(Key.J);
-        ride.Engine.RunFrame();
+        ride.RunFrames(1);
         Assert.False(Drives(b, action));
     }
 }

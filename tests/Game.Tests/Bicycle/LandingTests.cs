@@ -29,7 +29,7 @@ public class LandingTests
     [Fact]
     public void A_hop_onto_the_small_kicker_keeps_most_of_the_speed_and_the_heading()
     {
-        using var ride = new TestTrackRide();
+        using var ride = new GameHarness();
         var b = ride.Bicycle;
         ride.Hold(Key.W);
         ride.Run(170 / 60f);
@@ -40,7 +40,7 @@ public class LandingTests
         float slowest = float.MaxValue;
         while (b.Transform.Position.Z < 36f)
         {
-            ride.Engine.RunFrame();
+            ride.RunFrames(1);
             slowest = MathF.Min(slowest, b.Speed);
         }
         Assert.InRange(slowest, before * 0.5f, before + 4f);

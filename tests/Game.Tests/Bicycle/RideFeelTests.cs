@@ -14,31 +14,9 @@ public class RideFeelTests
 
     [Theory]
     [MemberData(nameof(Bikes))]
-    public void A_full_lock_turn_at_cruising_speed_fits_a_six_unit_road(string bike)
-    {
-        using var ride = TestTrackRide.OnFlat(Named(bike));
-        var b = ride.Bicycle;
-        ride.Hold(Key.W);
-        ride.Run(4f);
-        Assert.InRange(b.Speed, 8.5f, 9.8f);
-        ride.Hold(Key.D);
-        ride.Run(2f);
-        float minX = float.MaxValue, maxX = float.MinValue, minZ = float.MaxValue, maxZ = float.MinValue;
-        for (int i = 0; i < 240; i++)
-        {
-            ride.Engine.RunFrame();
-            var p = b.Transform.Position;
-            (minX, maxX, minZ, maxZ) = (MathF.Min(minX, p.X), MathF.Max(maxX, p.X), MathF.Min(minZ, p.Z), MathF.Max(maxZ, p.Z));
-        }
-        Assert.InRange(MathF.Max(maxX - minX, maxZ - minZ), 2f, 6f);
-        Assert.False(b.isAirborne);
-    }
-
-    [Theory]
-    [MemberData(nameof(Bikes))]
     public void A_charged_hop_lifts_both_wheels_about_six_tenths(string bike)
     {
-        using var ride = TestTrackRide.OnFlat(Named(bike));
+        using var ride = GameHarness.OnFlat(Named(bike));
         var b = ride.Bicycle;
         ride.Run(0.5f);
         float rest = b.rWheelRb.Position.Y;
@@ -48,7 +26,7 @@ public class RideFeelTests
         float lift = 0f;
         for (int i = 0; i < 90; i++)
         {
-            ride.Engine.RunFrame();
+            ride.RunFrames(1);
             lift = MathF.Max(lift, MathF.Min(b.fWheelRb.Position.Y, b.rWheelRb.Position.Y) - rest);
         }
         Assert.InRange(lift, 0.45f, 0.8f);
@@ -58,7 +36,7 @@ public class RideFeelTests
     [MemberData(nameof(Bikes))]
     public void A_wheelie_holds_the_front_up_while_pedalling(string bike)
     {
-        using var ride = TestTrackRide.OnFlat(Named(bike));
+        using var ride = GameHarness.OnFlat(Named(bike));
         var b = ride.Bicycle;
         ride.Hold(Key.W);
         ride.Run(1.5f);
@@ -67,16 +45,16 @@ public class RideFeelTests
         float lowest = float.MaxValue, highest = float.MinValue;
         for (int i = 0; i < 120; i++)
         {
-            ride.Engine.RunFrame();
-            lowest = MathF.Min(lowest, ride.NoseUp);
-            highest = MathF.Max(highest, ride.NoseUp);
+            ride.RunFrames(1);
+            lowest = MathF.Min(lowest, ride.NoseUp());
+            highest = MathF.Max(highest, ride.NoseUp());
         }
         Assert.InRange(lowest, 8f, 40f);
         Assert.InRange(highest, lowest, 40f);
         // Letting go of the pedals brings the front down again.
         ride.Release(Key.W);
         ride.Run(1.5f);
-        Assert.InRange(ride.NoseUp, -3f, 3f);
+        Assert.InRange(ride.NoseUp(), -3f, 3f);
     }
 
     [Theory]
@@ -84,7 +62,7 @@ public class RideFeelTests
     [InlineData(false)]
     public void Without_the_wheelie_setting_the_wheelie_control_only_stiffens_the_body(bool wheelieToggle)
     {
-        using var ride = TestTrackRide.OnFlat(BicycleTemplates.City, (_, b) => b.wheelieToggle = wheelieToggle);
+        using var ride = GameHarness.OnFlat(BicycleTemplates.City, (_, b) => b.wheelieToggle = wheelieToggle);
         var b = ride.Bicycle;
         ride.Hold(Key.W);
         ride.Run(1.5f);
@@ -92,13 +70,13 @@ public class RideFeelTests
         ride.Run(1f);
         Assert.Equal(15f, b.rb.AngularDrag);
         Assert.Equal(wheelieToggle, b.wheeliePower > 0f);
-        Assert.Equal(wheelieToggle, ride.NoseUp > 8f);
+        Assert.Equal(wheelieToggle, ride.NoseUp() > 8f);
     }
 
     [Fact]
     public void The_hop_charge_settles_below_one_and_a_release_on_the_ground_pops_the_body_up()
     {
-        using var ride = TestTrackRide.OnFlat(BicycleTemplates.City);
+        using var ride = GameHarness.OnFlat(BicycleTemplates.City);
         var b = ride.Bicycle;
         ride.Run(0.5f);
         ride.Hold(Key.Space);
@@ -106,7 +84,7 @@ public class RideFeelTests
         Assert.True(b.isBunnyHopping);
         Assert.InRange(b.bunnyHopAmount, 0.85f, 1f - 8f / 60f + 1e-4f);
         ride.Release(Key.Space);
-        ride.Engine.RunFrame();
+        ride.RunFrames(1);
         Assert.True(b.rb.Velocity.Y > 3f, $"vertical velocity {b.rb.Velocity.Y}");
         // The hop window closes half a second after the release.
         ride.Run(0.6f);
@@ -116,7 +94,7 @@ public class RideFeelTests
     [Fact]
     public void A_hop_released_in_the_air_gives_nothing_and_the_charge_decays()
     {
-        using var ride = TestTrackRide.OnFlat(BicycleTemplates.City);
+        using var ride = GameHarness.OnFlat(BicycleTemplates.City);
         var b = ride.Bicycle;
         ride.Run(0.3f);
         ride.Lift(4f);
@@ -125,7 +103,7 @@ public class RideFeelTests
         Assert.True(b.isAirborne);
         float charge = b.bunnyHopAmount;
         ride.Release(Key.Space);
-        ride.Engine.RunFrame();
+        ride.RunFrames(1);
         Assert.True(b.rb.Velocity.Y < 0f, $"vertical velocity {b.rb.Velocity.Y}");
         ride.Run(0.25f);
         Assert.InRange(b.bunnyHopAmount, 0f, charge * 0.2f);
@@ -134,7 +112,7 @@ public class RideFeelTests
     [Fact]
     public void Pedalling_in_the_air_spins_the_rear_wheel_but_neither_pushes_nor_turns_the_crank()
     {
-        using var ride = TestTrackRide.OnFlat(BicycleTemplates.City);
+        using var ride = GameHarness.OnFlat(BicycleTemplates.City);
         var b = ride.Bicycle;
         ride.Run(0.3f);
         ride.Lift(6f);

@@ -17,17 +17,24 @@ public class RiderInputTests
     [InlineData(0f, -0.5f, 1f, 0.1f, -0.4f)]
     [InlineData(0f, 0.05f, 1f, 0.1f, 0f)]
     [InlineData(0f, 0f, 1f, 0.1f, 0f)]
+    // A stick held part way: the axis rises to it and no further, and eases back to it when the stick eases back.
+    [InlineData(0.5f, 0f, 5f, 0.05f, 0.125f)]
+    [InlineData(0.5f, 0.4f, 5f, 0.1f, 0.5f)]
+    [InlineData(-0.5f, -0.4f, 5f, 0.1f, -0.5f)]
+    [InlineData(0.5f, 0.9f, 1f, 0.1f, 0.8f)]
+    [InlineData(0.5f, 0.55f, 1f, 0.1f, 0.5f)]
+    [InlineData(-0.5f, 0.5f, 5f, 0.1f, 0.25f)]
     public void Axes_rise_by_sensitivity_and_fall_back_by_gravity(float input, float axis, float rate, float dt, float expected)
     {
         Assert.Equal(expected, BicycleController.SmoothAxis(input, axis, rate, rate, isRaw: false, dt), 5);
     }
 
     /// <summary>The bicycle on a flat field with all seven on-screen buttons wired to it, none pressed.</summary>
-    private static TestTrackRide WithButtons(out MobileControls buttons)
+    private static GameHarness WithButtons(out MobileControls buttons)
     {
         var controls = new MobileControls();
         buttons = controls;
-        return TestTrackRide.OnFlat(BicycleTemplates.City, (scene, bicycle) =>
+        return GameHarness.OnFlat(BicycleTemplates.City, (scene, bicycle) =>
         {
             MobileButtonHandler Make(string name, int direction)
             {
@@ -53,7 +60,7 @@ public class RiderInputTests
         var b = ride.Bicycle;
         buttons.forward!.buttonPressed = buttons.forward.direction;
         buttons.right!.buttonPressed = buttons.right.direction;
-        ride.Engine.RunFrames(6);
+        ride.RunFrames(6);
         // The doubled push leaves 1 per second (pedalling) and 5 (steering) after the keyboard's idle pull, which has
         // nothing to pull in the first frame.
         Assert.Equal(7 * Frame, b.customAccelerationAxis, 3);
@@ -62,7 +69,7 @@ public class RiderInputTests
 
         // Released, both paths pull it back: 2 per second.
         buttons.forward.buttonPressed = 0;
-        ride.Engine.RunFrames(2);
+        ride.RunFrames(2);
         Assert.Equal(3 * Frame, b.customAccelerationAxis, 3);
         Assert.Equal(0f, b.rawCustomAccelerationAxis);
     }
@@ -73,7 +80,7 @@ public class RiderInputTests
         using var ride = WithButtons(out _);
         var b = ride.Bicycle;
         ride.Hold(Key.W, Key.D);
-        ride.Engine.RunFrames(6);
+        ride.RunFrames(6);
         Assert.Equal(6 * Frame, b.customAccelerationAxis, 3);
         Assert.Equal(30 * Frame, b.customSteerAxis, 3);
         Assert.Equal(1f, b.rawCustomAccelerationAxis);
@@ -85,10 +92,10 @@ public class RiderInputTests
         using var ride = WithButtons(out var buttons);
         var b = ride.Bicycle;
         buttons.forward!.buttonPressed = 1;
-        ride.Engine.RunFrames(30);
+        ride.RunFrames(30);
         float before = b.customAccelerationAxis;
         buttons.backward!.buttonPressed = -1;
-        ride.Engine.RunFrames(3);
+        ride.RunFrames(3);
         Assert.Equal(0f, b.rawCustomAccelerationAxis);
         Assert.True(b.customAccelerationAxis < before);
     }
@@ -102,7 +109,7 @@ public class RiderInputTests
         using var ride = WithButtons(out var buttons);
         buttons.sprint!.buttonPressed = output;
         buttons.wheelie!.buttonPressed = output;
-        ride.Engine.RunFrame();
+        ride.RunFrames(1);
         Assert.Equal(acts, ride.Bicycle.sprint);
         Assert.Equal(acts, ride.Bicycle.wheelieInput);
     }
@@ -116,18 +123,18 @@ public class RiderInputTests
         // Pressed and released again between two frames: nothing to see.
         hop.buttonPressed = 1;
         hop.buttonPressed = 0;
-        ride.Engine.RunFrame();
+        ride.RunFrames(1);
         states.Add(ride.Bicycle.bunnyHopInputState);
         hop.buttonPressed = 1;
         for (int i = 0; i < 2; i++)
         {
-            ride.Engine.RunFrame();
+            ride.RunFrames(1);
             states.Add(ride.Bicycle.bunnyHopInputState);
         }
         hop.buttonPressed = 0;
         for (int i = 0; i < 2; i++)
         {
-            ride.Engine.RunFrame();
+            ride.RunFrames(1);
             states.Add(ride.Bicycle.bunnyHopInputState);
         }
         Assert.Equal([0, 1, 1, -1, 0], states);
@@ -136,7 +143,7 @@ public class RiderInputTests
     [Fact]
     public void Missing_buttons_are_found_by_name_shortly_after_the_start()
     {
-        using var ride = TestTrackRide.OnFlat(BicycleTemplates.City, (scene, _) =>
+        using var ride = GameHarness.OnFlat(BicycleTemplates.City, (scene, _) =>
         {
             foreach (string name in new[] { "Forward", "Backward", "Left", "Right", "Sprint", "BHop", "Wheelie" })
                 scene.CreateObject(name).AddComponent<MobileButtonHandler>();

@@ -11,7 +11,7 @@ public class TestTrackSceneTests
     [Fact]
     public void On_the_sprint_strip_the_bicycle_cruises_sprints_and_stops()
     {
-        using var ride = new TestTrackRide();
+        using var ride = new GameHarness();
         var b = ride.Bicycle;
         Assert.NotNull(ride.Engine.FindObjectOfType<Velunor.Game.Bicycle.BicycleCamera>()!.target);
         // Turn round to face the sprint strip south of the plaza.
@@ -37,7 +37,7 @@ public class TestTrackSceneTests
     [Fact]
     public void The_bicycle_and_every_collider_of_it_are_tagged_player_and_the_buttons_are_found()
     {
-        using var ride = new TestTrackRide();
+        using var ride = new GameHarness();
         var b = ride.Bicycle;
         Assert.All(b.SceneObject.GetComponentsInChildren<Collider>(), c => Assert.Equal("Player", c.Tag));
         Assert.NotNull(b.SceneObject.Transform.Find("RiderMount"));

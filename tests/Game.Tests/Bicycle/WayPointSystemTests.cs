@@ -25,13 +25,13 @@ public class WayPointSystemTests
     {
         var recorded = new List<Vector3>();
         WayPointSystem track;
-        using (var ride = TestTrackRide.OnFlat(BicycleTemplates.City, (_, b) => b.wayPointSystem.recordingState = RecordingState.Record))
+        using (var ride = GameHarness.OnFlat(BicycleTemplates.City, (_, b) => b.wayPointSystem.recordingState = RecordingState.Record))
         {
             void Run(float seconds)
             {
                 for (int i = 0; i < (int)(seconds * 60); i++)
                 {
-                    ride.Engine.RunFrame();
+                    ride.RunFrames(1);
                     recorded.Add(ride.Bicycle.Transform.Position);
                 }
             }
@@ -49,7 +49,7 @@ public class WayPointSystemTests
         }
         Assert.True(track.Count >= recorded.Count);
 
-        using var playback = TestTrackRide.OnFlat(BicycleTemplates.City, (_, b) =>
+        using var playback = GameHarness.OnFlat(BicycleTemplates.City, (_, b) =>
         {
             b.wayPointSystem = track;
             track.recordingState = RecordingState.Playback;
@@ -57,7 +57,7 @@ public class WayPointSystemTests
         float worst = 0f;
         for (int i = 0; i < recorded.Count - 1; i++)
         {
-            playback.Engine.RunFrame();
+            playback.RunFrames(1);
             worst = MathF.Max(worst, DistanceToPath(playback.Bicycle.Transform.Position, recorded));
         }
         Assert.InRange(worst, 0f, 0.1f);

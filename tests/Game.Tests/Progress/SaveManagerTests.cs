@@ -1,3 +1,4 @@
+using Velunor.Game.Presentation.Notifications;
 using Velunor.Game.Progress;
 using Velunor.Platform.Diagnostics;
 using Velunor.Platform.Scenes;
@@ -52,7 +53,7 @@ public sealed class SaveManagerTests : IDisposable
     /// <summary>A new run of the game over the same preferences, with a scene object carrying a SaveManager.</summary>
     private SaveManager Start()
     {
-        var engine = new Engine(new EngineOptions { Log = _log, Preferences = _prefs });
+        var engine = ComponentEngine.Create(new EngineOptions { Log = _log, Preferences = _prefs });
         _engines.Add(engine);
         return engine.CreateObject("Progress").AddComponent<SaveManager>();
     }
@@ -216,6 +217,46 @@ public sealed class SaveManagerTests : IDisposable
         manager.GetMoney(10);
         Assert.Equal(10, Helper.Deserialize<SaveState>(Stored)!.money);
         Assert.Equal("<SaveState><money>lots", _prefs.GetString(PreferenceKeys.SaveCorrupt));
+    }
+
+    [Fact]
+    public void The_player_is_told_once_while_progress_cannot_be_saved()
+    {
+        string folder = Directory.CreateTempSubdirectory("velunor-save-").FullName;
+        bool diskFull = true;
+        try
+        {
+            var disk = new AtomicFile(beforeRename: _ => { if (diskFull) throw new IOException("No space left on device", 28); });
+            var prefs = new PreferencesStore(Path.Combine(folder, DataFolder.PreferencesFileName), _log, file: disk);
+            var engine = ComponentEngine.Create(new EngineOptions { Log = _log, Preferences = prefs });
+            _engines.Add(engine);
+            engine.CreateObject("toast").AddComponent<MyNotifications>();
+            var manager = engine.CreateObject("Progress").AddComponent<SaveManager>();
+            engine.RunFrame();
+
+            for (int i = 0; i < 3; i++)
+            {
+                manager.GetMoney(5);
+                prefs.Flush();
+                engine.RunFrame();
+            }
+            Assert.Equal(["Progress cannot be saved: the disk is full"], MyNotifications.listaNotifikacija);
+
+            // Once saving works again, a later failure is news again.
+            diskFull = false;
+            Assert.True(prefs.Flush());
+            diskFull = true;
+            manager.GetMoney(5);
+            prefs.Flush();
+            Assert.Equal(2, MyNotifications.listaNotifikacija.Count);
+        }
+        finally
+        {
+            diskFull = false;
+            foreach (var engine in _engines) engine.Dispose();
+            _engines.Clear();
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     [Fact]

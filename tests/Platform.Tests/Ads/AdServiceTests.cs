@@ -10,7 +10,7 @@ public class AdServiceTests
     private static Engine MakeEngine(PreferencesStore? prefs = null)
     {
         var log = new Log { EchoToStandardError = false };
-        return new Engine(new EngineOptions { Log = log, Preferences = prefs ?? new PreferencesStore(null, log) });
+        return TestEngine.Create(new EngineOptions { Log = log, Preferences = prefs ?? new PreferencesStore(null, log) });
     }
 
     [Theory]
@@ -48,7 +48,7 @@ public class AdServiceTests
         var prefs = new PreferencesStore(null, log);
         using (var engine = MakeEngine(prefs))
         {
-            var ads = engine.System<AdService>();
+            var ads = engine.AddSystem(new AdService());
             Assert.Same(ads, AdService.Instance);
             Assert.False(ads.IsConsentSet());
             ads.SetPersonalisedAdsConsent(false);
@@ -69,7 +69,7 @@ public class AdServiceTests
     public void Banners_track_what_is_on_screen()
     {
         using var engine = MakeEngine();
-        var ads = engine.System<AdService>();
+        var ads = engine.AddSystem(new AdService());
         ads.ShowBannerAd(BannerPosition.Bottom, BannerKind.Adaptive);
         Assert.Equal(BannerPosition.Bottom, ads.VisibleBanner);
         ads.HideBannerAd();

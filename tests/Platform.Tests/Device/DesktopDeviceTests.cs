@@ -66,10 +66,9 @@ public sealed class DesktopDeviceTests : IDisposable
         Assert.True(quit);
     }
 
-    [Fact]
+    [LinuxFact]
     public void Cache_folder_follows_xdg_and_is_created()
     {
-        if (!OperatingSystem.IsLinux()) return;
         Assert.Equal(Path.Combine(_home, ".cache", "velunor"), Make().CacheFolder);
         _env["XDG_CACHE_HOME"] = Path.Combine(_home, "cache");
         string folder = Make().CacheFolder;
@@ -77,10 +76,9 @@ public sealed class DesktopDeviceTests : IDisposable
         Assert.True(Directory.Exists(folder));
     }
 
-    [Fact]
+    [LinuxFact]
     public void Sharing_a_picture_keeps_every_copy_in_the_pictures_folder()
     {
-        if (!OperatingSystem.IsLinux()) return;
         string picture = Path.Combine(_home, "Velunor.png");
         File.WriteAllText(picture, "first");
         var device = Make();

@@ -91,4 +91,18 @@ public class HelperTests
         Assert.Null(record);
         Assert.NotEmpty(error);
     }
+
+    [Theory]
+    [InlineData("nesting", "the document nests deeper than 32 levels")]
+    [InlineData("length", "the document is longer than 1048576 characters")]
+    public void Oversized_documents_are_refused_before_they_are_parsed(string shape, string reason)
+    {
+        string text = shape switch
+        {
+            "nesting" => "<Record>" + string.Concat(Enumerable.Repeat("<a>", 100_000)) + string.Concat(Enumerable.Repeat("</a>", 100_000)) + "</Record>",
+            _ => "<Record><count>" + new string('1', 2_000_000) + "</count></Record>",
+        };
+        Assert.False(Helper.TryDeserialize<Record>(text, out _, out string error));
+        Assert.Equal(reason, error);
+    }
 }

@@ -11,7 +11,7 @@ internal sealed class UiRig : IDisposable
 {
     public UiRig(int width = 1920, int height = 1080)
     {
-        Engine = new Engine(new EngineOptions { Input = Input, Log = new Log { EchoToStandardError = false } });
+        Engine = TestEngine.Create(new EngineOptions { Input = Input, Log = new Log { EchoToStandardError = false } });
         Engine.Screen.Width = width;
         Engine.Screen.Height = height;
         Ui = Engine.System<UiSystem>();

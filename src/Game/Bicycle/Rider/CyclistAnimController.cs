@@ -13,6 +13,7 @@ namespace Velunor.Game.Bicycle.Rider;
 /// up), mounts and dismounts with Return at a standstill, and while the rider is knocked off hides the rider,
 /// offers the reset button and puts the rider back on R.
 /// </summary>
+[ExecutionOrder(GameOrder.CyclistAnimController)]
 public sealed class CyclistAnimController : Component
 {
     private const float MountCooldown = 1.5f;

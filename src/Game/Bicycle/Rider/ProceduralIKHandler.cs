@@ -32,6 +32,7 @@ public sealed class BodyDampingProperties
 /// bicycle's roll and pitch, crouches and springs up with a hop, leans back in a wheelie, the head wanders and looks
 /// along the motion in the air, and hard landings shake the body. The constraint weights follow the pedalling.
 /// </summary>
+[ExecutionOrder(GameOrder.ProceduralIKHandler)]
 public sealed class ProceduralIKHandler : Component
 {
     public BicycleController bicycleController = null!;

@@ -8,7 +8,7 @@ namespace Velunor.Game.Bicycle.Rider;
 /// Drives one ragdoll joint toward its followed bone: the joint's target rotation is the bone's turn away from the
 /// pose it started in, so the falling body keeps some muscle tone instead of collapsing.
 /// </summary>
-[ExecutionOrder(BicycleCamera.CameraOrder - 2)]
+[ExecutionOrder(GameOrder.RagdollJointConfig)]
 public sealed class RagdollJointConfig : Component
 {
     public float torqueForce;

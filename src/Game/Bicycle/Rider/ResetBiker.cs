@@ -6,13 +6,14 @@ namespace Velunor.Game.Bicycle.Rider;
 public sealed class ResetBiker : Component
 {
     /// <summary>The global instance: the latest created.</summary>
-    public static ResetBiker? Instance;
+    private static ResetBiker? _instance;
+    public static ResetBiker? Instance => _instance;
 
     public CyclistAnimController? CyclistAnimControllerScript;
     /// <summary>The on-screen reset button.</summary>
     public SceneObject? resetBikerButton;
 
-    protected override void Awake() => GlobalInstance.ClaimLast(ref Instance, this);
+    protected override void Awake() => GlobalInstance.ClaimLast(ref _instance, this);
 
     protected override void Start()
     {
@@ -20,7 +21,7 @@ public sealed class ResetBiker : Component
         CyclistAnimControllerScript = Engine.FindObjectOfType<CyclistAnimController>(includeInactive: true);
     }
 
-    protected override void OnDestroy() => GlobalInstance.Release(ref Instance, this);
+    protected override void OnDestroy() => GlobalInstance.Release(ref _instance, this);
 
     /// <summary>Shows the reset button; called every frame while the rider is knocked off.</summary>
     public void ShowResetBikerButton() => resetBikerButton?.SetActive(true);

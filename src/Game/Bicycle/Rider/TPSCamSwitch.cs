@@ -7,7 +7,7 @@ namespace Velunor.Game.Bicycle.Rider;
 /// Points the chase camera at what the player is: the bicycle with its rider, the character walking beside it, or
 /// the hips of the ragdoll while the rider is knocked off.
 /// </summary>
-[ExecutionOrder(BicycleCamera.CameraOrder - 1)]
+[ExecutionOrder(GameOrder.TPSCamSwitch)]
 public sealed class TPSCamSwitch : Component
 {
     /// <summary>The rider on the bicycle.</summary>

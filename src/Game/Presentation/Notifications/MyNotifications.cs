@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velunor.Game.Presentation.Audio;
 using Velunor.Platform.Audio;
 using Velunor.Platform.Mathematics;
 using Velunor.Platform.Scenes;
@@ -56,6 +57,12 @@ public sealed class MyNotifications : Component
         textStyle = myStyle;
     }
 
+    protected override void Start()
+    {
+        // The chime is an effect: it follows the effects volume like every other one.
+        if (ourSound != null) ourSound.OutputGroup ??= AudioManager.Instance?.mixer.FindGroup("SFX");
+    }
+
     protected override void OnGUI()
     {
         if (callNotification) callNotification = pushNotification(listaNotifikacija[0], listaTimera[0]);
@@ -108,10 +115,10 @@ public sealed class MyNotifications : Component
         var screen = _engine.Screen;
         float scale = Canvas.ComputeScaleFactor(screen.Width, screen.Height, new Vector2(1920, 1080), 0.5f);
         var rect = new UiRect(currentPos * scale, notificationSize * scale);
-        if (texture != null) Gui.DrawTexture(rect, texture);
+        if (texture != null) _engine.Gui().DrawTexture(rect, texture);
         if (textStyle == null) return;
         ScaleStyle(textStyle, scale);
-        Gui.Box(rect, message, ScaledStyle);
+        _engine.Gui().Box(rect, message, ScaledStyle);
     }
 
     private static void ScaleStyle(GuiStyle from, float scale)

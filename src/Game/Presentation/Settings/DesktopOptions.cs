@@ -12,6 +12,8 @@ namespace Velunor.Game.Presentation.Settings;
 /// </summary>
 public sealed class DesktopOptions : EngineSystem
 {
+    public override int Order => SystemOrder.Settings;
+
     /// <summary>The window sizes offered, smallest first.</summary>
     public static readonly IReadOnlyList<(int Width, int Height)> Resolutions = [(1280, 720), (1600, 900), (1920, 1080), (2560, 1440)];
 

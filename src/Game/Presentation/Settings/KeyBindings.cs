@@ -13,6 +13,8 @@ namespace Velunor.Game.Presentation.Settings;
 /// </summary>
 public sealed class KeyBindings : EngineSystem
 {
+    public override int Order => SystemOrder.InputMapping;
+
     public const string HorizontalAxis = "Horizontal";
     public const string VerticalAxis = "Vertical";
 

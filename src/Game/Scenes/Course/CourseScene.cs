@@ -65,8 +65,7 @@ public static class CourseScene
 
         var hud = HudBuilder.Build(scene, new HudOptions
         {
-            // The hearts sit where the playground shows its key help.
-            RidingControls = RidingControls.Build(scene, help: null),
+            RidingControls = RidingControls.Build(scene),
             ShowLevelNumber = true,
             Hearts = level.Hearts,
         });

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velunor.Game.Bicycle;
 using Velunor.Game.Content.Bicycles;
+using Velunor.Game.Presentation.Hud;
 using Velunor.Game.Scenes.Track;
 using Velunor.Platform.Input;
 using Velunor.Platform.Mathematics;
@@ -15,6 +16,14 @@ namespace Velunor.Game.Scenes.TestTrack;
 public sealed class PlaygroundShortcuts : Component
 {
     private static readonly Key[] BikeKeys = [Key.One, Key.Two, Key.Three];
+
+    /// <summary>The playground's keys as the pause panel's controls card lists them.</summary>
+    public static readonly IReadOnlyList<ControlsCardRow> ControlsCardRows =
+    [
+        ControlsCardRow.Fixed("control.switchBike", Key.One, Key.Two, Key.Three),
+        ControlsCardRow.Fixed("control.restart", Key.Backspace),
+        ControlsCardRow.Fixed("settings.layout", Key.L),
+    ];
 
     /// <summary>The ground point where the bicycle starts, facing north.</summary>
     public Vector3 start;

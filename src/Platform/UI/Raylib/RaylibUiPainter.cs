@@ -12,7 +12,7 @@ namespace Velunor.Platform.UI.Raylib;
 /// disc texture (so they batch together); outlines use small ring textures made at their exact pixel size; sprites
 /// are uploaded on first use and again when their pixels change.
 /// </summary>
-internal sealed unsafe class RaylibUiPainter : IUiPainter, IDisposable
+public sealed unsafe class RaylibUiPainter : IUiPainter, IDisposable
 {
     private const int DiscSize = 256;
     private static readonly Rectangle Solid = new(DiscSize / 2f - 2, DiscSize / 2f - 2, 4, 4);
@@ -95,12 +95,13 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter, IDisposable
     public void DrawGlyph(FontFace? face, int codepoint, Vector2 pen, float size, Color color)
     {
         if (codepoint == ' ') return;
-        if (!_fonts.TryGlyph(face, codepoint, size, out var font, out int i))
+        if (!_fonts.TryGlyph(face, codepoint, size, out var font, out int i, out float drawSize, out float shiftY))
         {
             RL.DrawTextCodepoint(RL.GetFontDefault(), codepoint, pen, size, ToRaylib(color));
             return;
         }
-        float scale = size / font.BaseSize;
+        pen.Y += shiftY;
+        float scale = drawSize / font.BaseSize;
         float pad = font.GlyphPadding;
         var rec = font.Recs[i];
         var glyph = font.Glyphs[i];

@@ -24,7 +24,7 @@ public class KnockOffSceneTests
     [Fact]
     public void Riding_hard_into_the_wall_throws_the_rider_off_and_R_puts_the_rider_back()
     {
-        using var ride = new TestTrackRide(WallAhead);
+        using var ride = GameHarness.Build(WallAhead);
         var status = ride.Bicycle.GetComponent<Velunor.Game.Bicycle.Rider.BicycleStatus>()!;
         ride.Run(1f);
         ride.Hold(Key.W, Key.LeftShift);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velunor.Game.Content.Bicycles;
 using Velunor.Game.Bicycle.Rider;
 using Velunor.Game.Content.Rider;
 using Velunor.Platform.Input;
@@ -15,61 +16,61 @@ public class RiderStatusTests
     [InlineData(RiderAssembly.ImpactThreshold + 0.01f, true)]
     public void Only_a_hit_faster_than_the_threshold_knocks_the_rider_off(float speed, bool thrown)
     {
-        var f = new RiderFixture();
-        f.Run(20);
-        f.Status.Impact(new Vector3(0.6f, 0f, -0.8f) * speed);
-        f.Run(1);
-        Assert.Equal(thrown, f.Status.dislodged);
-        Assert.Equal(thrown, f.Status.instantiatedRagdoll.Exists());
+        using var f = GameHarness.OnFlat(BicycleTemplates.City);
+        f.RunFrames(20);
+        f.Status().Impact(new Vector3(0.6f, 0f, -0.8f) * speed);
+        f.RunFrames(1);
+        Assert.Equal(thrown, f.Status().dislodged);
+        Assert.Equal(thrown, f.Status().instantiatedRagdoll.Exists());
         Assert.Equal(!thrown, f.Bicycle.Enabled);
-        Assert.Equal(!thrown, f.Rider.cyclist!.ActiveSelf);
-        Assert.Equal(thrown, f.Status.inactiveColliders!.ActiveSelf);
+        Assert.Equal(!thrown, f.Rider().cyclist!.ActiveSelf);
+        Assert.Equal(thrown, f.Status().inactiveColliders!.ActiveSelf);
     }
 
     [Fact]
     public void Knocked_off_then_reset_next_frame_destroys_the_ragdoll_and_gives_the_controls_back()
     {
-        var f = new RiderFixture();
-        f.Run(20);
-        f.Status.dislodged = true;
-        f.Run(1);
-        var ragdoll = f.Status.instantiatedRagdoll;
+        using var f = GameHarness.OnFlat(BicycleTemplates.City);
+        f.RunFrames(20);
+        f.Status().dislodged = true;
+        f.RunFrames(1);
+        var ragdoll = f.Status().instantiatedRagdoll;
         Assert.True(ragdoll.Exists());
 
         f.Tap(Key.R);
-        f.Run(1);
-        Assert.False(f.Status.dislodged);
+        f.RunFrames(1);
+        Assert.False(f.Status().dislodged);
         Assert.False(ragdoll.Exists());
         Assert.True(f.Bicycle.Enabled);
-        Assert.True(f.Rider.cyclist!.ActiveInHierarchy);
-        Assert.False(f.Status.inactiveColliders!.ActiveSelf);
+        Assert.True(f.Rider().cyclist!.ActiveInHierarchy);
+        Assert.False(f.Status().inactiveColliders!.ActiveSelf);
     }
 
     [Fact]
     public void Return_twice_within_the_cooldown_toggles_once_then_mounting_brings_the_rider_back()
     {
-        var f = new RiderFixture();
-        f.Run(30);
+        using var f = GameHarness.OnFlat(BicycleTemplates.City);
+        f.RunFrames(30);
         f.Tap(Key.Enter);
-        f.Run(40);
+        f.RunFrames(40);
         f.Tap(Key.Enter);
-        Assert.False(f.Status.onBike);
+        Assert.False(f.Status().onBike);
 
         // After the rig has faded out the standing character takes over, on the left of the bicycle.
-        f.Run(60);
-        Assert.False(f.Rider.cyclist!.ActiveSelf);
-        Assert.True(f.Rider.externalCharacter!.ActiveSelf);
-        Assert.True(f.Rider.externalCharacter.Transform.LocalPosition.X < 0f);
-        Assert.Equal(0f, f.Rider.rig.Weight);
+        f.RunFrames(60);
+        Assert.False(f.Rider().cyclist!.ActiveSelf);
+        Assert.True(f.Rider().externalCharacter!.ActiveSelf);
+        Assert.True(f.Rider().externalCharacter!.Transform.LocalPosition.X < 0f);
+        Assert.Equal(0f, f.Rider().rig.Weight);
         Assert.False(f.Bicycle.Enabled);
 
         f.Tap(Key.Enter);
-        Assert.True(f.Status.onBike);
-        Assert.Equal(RiderClips.MountName, f.Rider.anim.CurrentStateName());
-        f.Run(90);
-        Assert.True(f.Rider.cyclist.ActiveSelf);
-        Assert.False(f.Rider.externalCharacter.ActiveSelf);
-        Assert.Equal(1f, f.Rider.rig.Weight);
+        Assert.True(f.Status().onBike);
+        Assert.Equal(RiderClips.MountName, f.Rider().anim.CurrentStateName());
+        f.RunFrames(90);
+        Assert.True(f.Rider().cyclist!.ActiveSelf);
+        Assert.False(f.Rider().externalCharacter!.ActiveSelf);
+        Assert.Equal(1f, f.Rider().rig.Weight);
         Assert.True(f.Bicycle.Enabled);
     }
 
@@ -88,22 +89,22 @@ public class RiderStatusTests
     [Fact]
     public void Every_ragdoll_part_starts_with_the_bicycles_velocity()
     {
-        var f = new RiderFixture();
-        f.Run(20);
-        var ragdoll = f.Status.ragdollTemplate!;
+        using var f = GameHarness.OnFlat(BicycleTemplates.City);
+        f.RunFrames(20);
+        var ragdoll = f.Status().ragdollTemplate!;
         var probe = new LaunchProbe();
-        f.Status.ragdollTemplate = new Template(ragdoll.Name, root =>
+        f.Status().ragdollTemplate = new Template(ragdoll.Name, root =>
         {
             ragdoll.Build(root);
             root.AddComponent(probe);
         });
         var launch = new Vector3(3f, 0f, 10f);
-        f.Status.dislodged = true;
-        f.Run(1);
+        f.Status().dislodged = true;
+        f.RunFrames(1);
         f.Bicycle.rb.Velocity = launch;
-        f.Run(1);
+        f.RunFrames(1);
         Assert.Equal(11, probe.Seen.Count);
         foreach (var (part, velocity) in probe.Seen) Assert.True(Vector3.Distance(launch, velocity) < 1e-4f, $"{part} starts at {velocity}");
-        Assert.NotNull(f.Status.instantiatedRagdoll!.Transform.Find(RiderBones.Hips));
+        Assert.NotNull(f.Status().instantiatedRagdoll!.Transform.Find(RiderBones.Hips));
     }
 }

@@ -7,7 +7,7 @@ namespace Velunor.Game.Tests.Presentation.Ads;
 
 public sealed class BonusCardTests : IDisposable
 {
-    private readonly Engine _engine = new(new EngineOptions { Log = new Log { EchoToStandardError = false } });
+    private readonly Engine _engine = ComponentEngine.Create();
     private readonly List<(bool completed, long frame)> _results = new();
     private readonly AdService _ads;
 
@@ -20,7 +20,7 @@ public sealed class BonusCardTests : IDisposable
         _engine.RunFrame();
     }
 
-    public void Dispose() => _engine.Dispose();
+    public void Dispose() => _engine.DisposeWithoutErrors();
 
     private void Watch() => _ads.ShowRewardedAd(completed => _results.Add((completed, _engine.Time.FrameCount)));
 

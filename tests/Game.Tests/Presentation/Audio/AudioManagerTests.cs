@@ -10,7 +10,7 @@ public sealed class AudioManagerTests : IDisposable
 {
     private static readonly string[] Scenes = { "Boot", AudioManager.SplashScene, AudioManager.GarageScene, AudioManager.OpenMapScene, AudioManager.FirstCourseScene, "Obstacles_Course_2" };
 
-    private readonly Engine _engine = new(new EngineOptions { Log = new Log { EchoToStandardError = false } });
+    private readonly Engine _engine = ComponentEngine.Create();
     private readonly List<int> _trackLabels = new();
 
     public AudioManagerTests()
@@ -18,7 +18,7 @@ public sealed class AudioManagerTests : IDisposable
         foreach (var name in Scenes) _engine.Scenes.Register(name, scene => AudioManager.CreateIn(scene));
     }
 
-    public void Dispose() => _engine.Dispose();
+    public void Dispose() => _engine.DisposeWithoutErrors();
 
     /// <summary>Starts in <paramref name="scene"/> with short, ready music tracks in place of the rendered ones.</summary>
     private AudioManager Start(string scene = "Boot", float? storedMusic = null)

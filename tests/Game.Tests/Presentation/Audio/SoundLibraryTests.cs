@@ -34,12 +34,24 @@ public sealed class SoundLibraryTests
     }
 
     [Fact]
-    public void Music_tracks_loop_seamlessly_and_last_half_a_minute_to_a_minute()
+    public void Every_music_track_lasts_half_a_minute_to_a_minute()
     {
-        foreach (var plan in MusicTracks.All.Take(2))
+        foreach (var plan in MusicTracks.All)
+            Assert.InRange(plan.LoopFrames / (float)AudioClip.SampleRate, 30f, 60f);
+    }
+
+    /// <summary>
+    /// Each track's instruments, grooves and room, played as a one-second song (its first bar at four beats a second):
+    /// rendering whole tracks would take seconds, and the loop is made the same way whatever its length.
+    /// </summary>
+    [Fact]
+    public void Music_renders_its_loop_at_a_steady_level_and_joins_without_a_jump()
+    {
+        foreach (var track in MusicTracks.All)
         {
+            var plan = track with { Bpm = 240, Progression = track.Progression[..1] };
             var samples = MusicSequencer.Render(plan);
-            Assert.InRange(samples.Length / 2 / (float)AudioClip.SampleRate, 30f, 60f);
+            Assert.Equal(plan.LoopFrames * 2, samples.Length);
             Assert.InRange(Rms(samples, 0, samples.Length), 0.05f, 0.2f);
             AssertSeamless(samples, 2);
         }

@@ -9,9 +9,9 @@ namespace Velunor.Game.Tests.Presentation.Audio;
 
 public sealed class VolumeAndSoundManagerTests : IDisposable
 {
-    private readonly Engine _engine = new(new EngineOptions { Log = new Log { EchoToStandardError = false } });
+    private readonly Engine _engine = ComponentEngine.Create();
 
-    public void Dispose() => _engine.Dispose();
+    public void Dispose() => _engine.DisposeWithoutErrors();
 
     [Theory]
     [InlineData(1f, 0f, "100%")]

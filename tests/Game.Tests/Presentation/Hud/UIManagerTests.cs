@@ -16,11 +16,11 @@ public sealed class UIManagerTests : IDisposable
         "oneWheelButton", "winLevelPanel", "failedLevelPanel", "levelTextGO", "hearts", "checkpointPassedIcon",
     ];
 
-    private readonly Engine _engine = new(new EngineOptions { Log = new Log { EchoToStandardError = false } });
+    private readonly Engine _engine = ComponentEngine.Create();
     private readonly Dictionary<string, SceneObject> _objects = new();
     private UIManager _ui = null!;
 
-    public void Dispose() => _engine.Dispose();
+    public void Dispose() => _engine.DisposeWithoutErrors();
 
     /// <summary>A scene with a HUD whose every reference is a plain named object, the pause menu and the back key.</summary>
     private UIManager Start(bool progression = true, int? storedLevel = null, int money = 0, int stars = 0)

@@ -2,6 +2,7 @@ using System.Globalization;
 using Velunor.Game.Presentation.Localization;
 using Velunor.Game.Presentation.UiKit;
 using Velunor.Game.Progress;
+using Velunor.Platform.Device;
 using Velunor.Platform.Diagnostics;
 using Velunor.Platform.Localization;
 using Velunor.Platform.Scenes;
@@ -38,8 +39,8 @@ public sealed class LanguageTests : IDisposable
         ]);
         var preferences = new PreferencesStore(PreferencesPath, _log);
         if (storedLanguage != null) preferences.SetString(PreferenceKeys.Language, storedLanguage);
-        _engine = new Engine(new EngineOptions { Log = _log, Preferences = preferences });
-        _engine.AddSystem(new LocalizationTable(_folder));
+        _engine = ComponentEngine.Create(new EngineOptions { Log = _log, Preferences = preferences },
+            new LocalizationTable(_folder), new DeviceSystem(new DeviceSettings { OpenLinks = false }));
         _engine.Scenes.Register("SplashScreen", _ => { });
         _engine.Scenes.Register("Garage", _ => { });
         _engine.Scenes.Register("Course", _ => { });
@@ -174,7 +175,7 @@ public sealed class LanguageTests : IDisposable
     [Fact]
     public void The_shipped_table_reads_cleanly_and_names_every_offered_language()
     {
-        using var engine = new Engine(new EngineOptions { Log = _log });
+        using var engine = ComponentEngine.Create(new EngineOptions { Log = _log }, new LocalizationTable());
         var table = engine.Localization();
 
         Assert.True(table.LoadTable(InitLocalizationMG.TableName));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velunor.Game.Presentation.Audio;
 using Velunor.Game.Presentation.Notifications;
 using Velunor.Platform.Audio;
 using Velunor.Platform.Diagnostics;
@@ -10,17 +11,16 @@ public sealed class NotificationTests : IDisposable
 {
     private static readonly Vector2 Hidden = new(100, -150), Shown = new(100, 40);
 
-    private readonly Engine _engine = new(new EngineOptions { Log = new Log { EchoToStandardError = false } });
+    private readonly Engine _engine = ComponentEngine.Create();
     private AudioSource _sound = null!;
 
-    public NotificationTests() => _engine.AddSystem(new AudioSystem());
+    public void Dispose() => _engine.DisposeWithoutErrors();
 
-    public void Dispose() => _engine.Dispose();
-
-    private void Start(bool demo)
+    private void Start(bool demo, bool withAudioManager = false)
     {
         _engine.Scenes.Register("Scene", scene =>
         {
+            if (withAudioManager) AudioManager.CreateIn(scene);
             var host = scene.CreateObject(nameof(MyNotifications));
             _sound = host.CreateChild("ourSound").AddComponent<AudioSource>();
             // A chime a tenth of a second long, so each start is a fresh play.
@@ -46,6 +46,14 @@ public sealed class NotificationTests : IDisposable
             wasPlaying = playing;
         }
         return seen;
+    }
+
+    [Fact]
+    public void The_chime_follows_the_effects_volume()
+    {
+        Start(demo: false, withAudioManager: true);
+        _engine.RunFrame();
+        Assert.Same(AudioManager.Instance!.mixer.FindGroup("SFX"), _sound.OutputGroup);
     }
 
     [Fact]

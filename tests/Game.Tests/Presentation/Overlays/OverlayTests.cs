@@ -8,9 +8,9 @@ namespace Velunor.Game.Tests.Presentation.Overlays;
 
 public sealed class OverlayTests : IDisposable
 {
-    private readonly Engine _engine = new(new EngineOptions { Log = new Log { EchoToStandardError = false } });
+    private readonly Engine _engine = ComponentEngine.Create();
 
-    public void Dispose() => _engine.Dispose();
+    public void Dispose() => _engine.DisposeWithoutErrors();
 
     private Component Build(Func<Scene, Component> make)
     {

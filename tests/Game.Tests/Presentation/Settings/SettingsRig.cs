@@ -4,6 +4,7 @@ using Velunor.Game.Presentation.Audio;
 using Velunor.Game.Presentation.Settings;
 using Velunor.Game.Presentation.UiKit;
 using Velunor.Platform.Audio;
+using Velunor.Platform.Device;
 using Velunor.Platform.Diagnostics;
 using Velunor.Platform.Input;
 using Velunor.Platform.Rendering;
@@ -41,12 +42,9 @@ internal sealed class SettingsRig : IDisposable
         Input = new ScriptedInput();
         var preferences = new PreferencesStore(Path.Combine(_folder, DataFolder.PreferencesFileName), Log);
         stored?.Invoke(preferences);
-        Engine = new Engine(new EngineOptions { Input = Input, Log = Log, Preferences = preferences });
-        Engine.AddSystem(new AudioSystem());
-        Engine.AddSystem(new RenderSystem(new NullRenderBackend()));
-        // As the game's set-up adds them: after the audio system, so that the stored muting reaches it.
-        Engine.AddSystem(new DesktopOptions());
-        Engine.AddSystem(new KeyBindings());
+        // After the audio system, as the game's set-up adds it, so that the stored muting reaches it.
+        Engine = ComponentEngine.Create(new EngineOptions { Input = Input, Log = Log, Preferences = preferences },
+            new RenderSystem(new NullRenderBackend()), new DeviceSystem(new DeviceSettings { OpenLinks = false }), new DesktopOptions());
         Engine.Scenes.Register(sceneName, Build);
         Engine.Scenes.LoadScene(sceneName);
     }
@@ -94,7 +92,7 @@ internal sealed class SettingsRig : IDisposable
 
     public void Dispose()
     {
-        Engine?.Dispose();
-        Directory.Delete(_folder, recursive: true);
+        try { Engine?.DisposeWithoutErrors(); }
+        finally { Directory.Delete(_folder, recursive: true); }
     }
 }
