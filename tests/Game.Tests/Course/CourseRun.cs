@@ -32,6 +32,9 @@ internal sealed class CourseRun : IDisposable
 
     public void Run(float seconds) => _game.Run(seconds);
 
+    /// <summary>Clicks the visible interface object <paramref name="name"/> through the pointer.</summary>
+    public void Click(string name) => _game.Click(name);
+
     /// <summary>Runs frame by frame until <paramref name="done"/> holds; false after <paramref name="limit"/> seconds.</summary>
     public bool RunUntil(Func<bool> done, float limit) => float.IsFinite(_game.RunUntil(done, limit));
 
