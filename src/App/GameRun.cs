@@ -1,5 +1,7 @@
 using Velunor.Game;
+using Velunor.Game.Progress;
 using Velunor.Game.Scenes;
+using Velunor.Game.Scenes.Course;
 using Velunor.Platform.Diagnostics;
 using Velunor.Platform.Input;
 using Velunor.Platform.Scenes;
@@ -79,7 +81,7 @@ public sealed class GameRun : IDisposable
         string scene = cl.Scene ?? SceneCatalog.DefaultScene;
         if (!engine.Scenes.Exists(scene))
             error = $"there is no scene '{scene}'; the scenes are: {string.Join(", ", engine.Scenes.SceneNames)}";
-        else if (cl.PlaySolution)
+        else if (ChooseCourseLevel(engine, scene, cl.Level, out error) && cl.PlaySolution)
             actions = ReadSolution(scene, engine, cl.Headless && cl.Frames == null, out error);
         if (error != null)
         {
@@ -107,6 +109,23 @@ public sealed class GameRun : IDisposable
             return null;
         }
         return actions;
+    }
+
+    /// <summary>
+    /// Until the level menu exists, starting a course scene plays level 0 or the --level given, stored as the chosen
+    /// world and level the way the menu stores them.
+    /// </summary>
+    private static bool ChooseCourseLevel(Engine engine, string scene, int? level, out string? error)
+    {
+        error = null;
+        if (!CourseScene.Worlds.TryGetValue(scene, out int world))
+        {
+            if (level != null) error = $"--level needs a course scene ({string.Join(", ", CourseScene.Worlds.Keys)}), not '{scene}'";
+            return level == null;
+        }
+        engine.Preferences.SetInt(PreferenceKeys.LatestWorldIdLoaded, world);
+        engine.Preferences.SetInt(PreferenceKeys.LatestLevelIdLoaded, level ?? 0);
+        return true;
     }
 
     private List<ScriptAction>? Actions { get; init; }

@@ -88,12 +88,13 @@ public sealed class BicycleCamera : Component
         if (Time.TimeScale != 1f || target == null) return;
         var self = Transform;
         float dt = Time.DeltaTime;
-        Vector3 targetPosition = target.Position;
+        // The camera follows what is drawn, which moves smoothly between physics steps.
+        Vector3 targetPosition = target.RenderPosition;
         wantedHeight = targetPosition.Y + height;
         // A camera pulled in off a wall keeps chasing from where it would have been; one moved by anything else
         // chases from where it now is.
         currentHeight = self.Position == _placedPosition ? _chasePosition.Y : self.Position.Y;
-        float targetYaw = Rotations.ToEuler(target.Rotation).Y;
+        float targetYaw = Rotations.ToEuler(target.RenderRotation).Y;
         wantedRotationAngle = targetYaw + TurnLead(targetYaw, dt);
         currentRotationAngle = Rotations.ToEuler(self.Rotation).Y;
         if (perfectMouseLook is not { movement: true })

@@ -1,3 +1,6 @@
+using Velunor.Game.Course;
+using Velunor.Game.Progress;
+using Velunor.Game.Scenes.Levels;
 using Velunor.Game.Scenes.Sandbox;
 using Velunor.Platform.Scenes;
 using Velunor.Platform.Storage;
@@ -11,18 +14,24 @@ public static class SceneCatalog
     public const string DefaultScene = TestTrack.TestTrackScene.Name;
 
     /// <summary>
-    /// The solution the scene ships for the level the stored choices pick: a script beside the level's file, of the
-    /// same name ending ".solution", that plays it through by input alone; null when the scene ships none.
+    /// The solution the scene ships for the level it plays (a course's chosen level, else its one level): the script
+    /// beside the level's file, of the same name ending ".solution", that plays it by input alone; null for a scene
+    /// without level files.
     /// </summary>
-    public static string? SolutionOf(string scene, PreferencesStore stored) => scene switch
+    public static string? SolutionOf(string scene, PreferencesStore stored)
     {
-        TestTrack.TestTrackScene.Name => Path.Combine(AppContext.BaseDirectory, "Content", "Levels", scene, "00-playground.solution"),
-        _ => null,
-    };
+        var files = LevelCatalog.FilesOf(scene);
+        if (files.Count == 0) return null;
+        int level = Course.CourseScene.Worlds.ContainsKey(scene)
+            ? LevelLoader.ChosenLevel(stored.GetInt(PreferenceKeys.LatestLevelIdLoaded), files.Count)
+            : 0;
+        return LevelCatalog.SolutionOf(files[level]);
+    }
 
     public static void RegisterAll(SceneManager scenes)
     {
         scenes.Register(SandboxScene.Name, SandboxScene.Build);
         scenes.Register(TestTrack.TestTrackScene.Name, TestTrack.TestTrackScene.Build);
+        Course.CourseScene.RegisterAll(scenes);
     }
 }

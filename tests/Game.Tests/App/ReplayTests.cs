@@ -82,6 +82,21 @@ public sealed class ReplayTests : IDisposable
         Assert.Equal(even.Bicycle, uneven.Bicycle);
     }
 
+    [Fact]
+    public void A_course_solution_wins_its_level_at_uneven_frames_as_it_does_headless()
+    {
+        string[] level = ["--play-solution", "--scene", "Obstacles_Course_1", "--level", "1"];
+        // The finish's camera shot and the frozen bicycle after it follow the frame tick, so only the ride to the
+        // finish is compared: every checkpoint, no fall, finished.
+        foreach (var clock in (IClock[])[new FixedClock(), new UnevenClock()])
+        {
+            using var course = JsonDocument.Parse(Play(clock, level).Course);
+            Assert.True(course.RootElement.GetProperty("finished").GetBoolean());
+            Assert.Equal(0, course.RootElement.GetProperty("respawns").GetInt32());
+            Assert.Equal(course.RootElement.GetProperty("checkpoints").GetInt32(), course.RootElement.GetProperty("checkpointsPassed").GetInt32());
+        }
+    }
+
     [Theory]
     [InlineData(new[] { "--play-solution", "--scene", "Sandbox" }, "--play-solution: the scene 'Sandbox' ships no solution")]
     [InlineData(new[] { "--record", "/" }, "--record: '/' is a folder, not a file")]
@@ -93,7 +108,7 @@ public sealed class ReplayTests : IDisposable
         Assert.Equal(expected, error);
     }
 
-    private readonly record struct Outcome(string Bicycle, long Steps, long Frames);
+    private readonly record struct Outcome(string Bicycle, string Course, long Steps, long Frames);
 
     /// <summary>Plays a headless run on <paramref name="clock"/>, exactly as the command does, and reads its end.</summary>
     private Outcome Play(IClock clock, params string[] args)
@@ -113,8 +128,9 @@ public sealed class ReplayTests : IDisposable
         }
         using var doc = JsonDocument.Parse(File.ReadAllText(dump));
         Assert.Equal(0, doc.RootElement.GetProperty("log").GetProperty("errors").GetInt32());
-        string bicycle = JsonSerializer.Serialize(doc.RootElement.GetProperty("bicycle"));
-        return new Outcome(bicycle, steps, doc.RootElement.GetProperty("frame").GetInt64());
+        var root = doc.RootElement;
+        return new Outcome(JsonSerializer.Serialize(root.GetProperty("bicycle")), JsonSerializer.Serialize(root.GetProperty("course")),
+            steps, root.GetProperty("frame").GetInt64());
     }
 
     private string NextDataDir() => Path.Combine(_dir, $"data{_runs++}");
