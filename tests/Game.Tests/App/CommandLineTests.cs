@@ -16,6 +16,8 @@ public class CommandLineTests
     [InlineData("--seed abc", "--seed needs a whole number")]
     [InlineData("--scene", "--scene needs a scene name")]
     [InlineData("--scene --headless", "--scene needs a scene name")]
+    [InlineData("--record", "--record needs a file")]
+    [InlineData("--play-solution --script s.txt", "--play-solution and --script cannot be used together")]
     public void Bad_options_say_what_is_wrong(string args, string expected)
     {
         Assert.Null(CommandLine.Parse(args.Split(' '), out string? error));
