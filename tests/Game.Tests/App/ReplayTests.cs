@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Velunor.App;
+using Velunor.Game.Tests.Course;
 using Velunor.Platform.Input;
 using Velunor.Platform.Time;
 
@@ -82,10 +83,11 @@ public sealed class ReplayTests : IDisposable
         Assert.Equal(even.Bicycle, uneven.Bicycle);
     }
 
-    [Fact]
-    public void A_course_solution_wins_its_level_at_uneven_frames_as_it_does_headless()
+    [Theory]
+    [MemberData(nameof(SolutionTests.CourseLevels), MemberType = typeof(SolutionTests))]
+    public void A_course_solution_wins_its_level_at_uneven_frames_as_it_does_headless(string scene, int number)
     {
-        string[] level = ["--play-solution", "--scene", "Obstacles_Course_1", "--level", "1"];
+        string[] level = ["--play-solution", "--scene", scene, "--level", number.ToString(System.Globalization.CultureInfo.InvariantCulture)];
         // The finish's camera shot and the frozen bicycle after it follow the frame tick, so only the ride to the
         // finish is compared: every checkpoint, no fall, finished.
         foreach (var clock in (IClock[])[new FixedClock(), new UnevenClock()])
