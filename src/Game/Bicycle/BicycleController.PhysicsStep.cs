@@ -94,8 +94,8 @@ public sealed partial class BicycleController
         friction.fPhysicMaterial.DynamicFriction = friction.fFriction.Y;
         friction.rPhysicMaterial.StaticFriction = friction.rFriction.X;
         friction.rPhysicMaterial.DynamicFriction = friction.rFriction.Y;
-        Vector3 fGround = Grip(fWheelRb, friction.fFriction, out _);
-        Vector3 rGround = Grip(rWheelRb, friction.rFriction, out _rearOnGround);
+        Vector3 fGround = Grip(fWheelRb, friction.fFriction, out _frontOnGround, out _frontGroundHeight);
+        Vector3 rGround = Grip(rWheelRb, friction.rFriction, out _rearOnGround, out _rearGroundHeight);
 
         TrackLandingImpact(fWheelRb.Velocity, Time.FixedDeltaTime);
         if (impactFrames >= 1 && inelasticCollision)
@@ -190,12 +190,14 @@ public sealed partial class BicycleController
 
     /// <summary>
     /// Scales away most of a grounded wheel's sideways sliding; returns the normal of the ground below the wheel
-    /// (straight up when the cast finds none) and whether the wheel is on it.
+    /// (straight up when the cast finds none), whether the wheel is on it and its height (NaN with none).
     /// </summary>
-    private Vector3 Grip(Rigidbody wheel, Vector2 friction, out bool onGround)
+    private Vector3 Grip(Rigidbody wheel, Vector2 friction, out bool onGround, out float groundHeight)
     {
         onGround = false;
+        groundHeight = float.NaN;
         if (!CastDown(wheel.Position)) return Vector3.UnitY;
+        groundHeight = hit.Point.Y;
         Vector3 ground = hit.Normal;
         if (hit.Distance >= GripDistance) return ground;
         onGround = true;
@@ -314,22 +316,57 @@ public sealed partial class BicycleController
         }
     }
 
-    /// <summary>Writes the body's roll (lean plus sway), or in freestyle pulls the body toward it.</summary>
+    /// <summary>
+    /// Poses the body. On the ground its roll is the lean plus the sway (eased there in freestyle) and its pitch follows
+    /// the wheels; in a jump without a trick the pose holds the whole attitude (see <see cref="HoldAttitude"/>).
+    /// </summary>
     private void HoldUpright(Quaternion current, Vector3 euler, float dt)
     {
-        float roll = turnLeanAmount + cycleOscillation + GroundConformity(groundConformity);
+        if (stuntMode) return;
         var air = airTimeSettings;
-        if (!air.freestyle)
+        float lean = turnLeanAmount + GroundConformity(groundConformity);
+        if (IsFlying)
         {
-            PoseBody(current, Rotations.Euler(euler.X, euler.Y, roll));
+            HoldAttitude(current, euler.Y, lean, dt * air.groundSnapSensitivity);
+            return;
         }
-        else if (!stuntMode)
-        {
-            PoseBody(current, isAirborne
-                ? Rotations.Lerp(current, Rotations.Euler(0f, euler.Y, roll), dt * air.groundSnapSensitivity)
-                : Rotations.Lerp(current, Rotations.Euler(euler.X, euler.Y, roll), dt * 10f * air.groundSnapSensitivity));
-        }
+        Quaternion target = Rotations.Euler(euler.X, euler.Y, lean + cycleOscillation);
+        PoseBody(current, air.freestyle ? Rotations.Lerp(current, target, dt * 10f * air.groundSnapSensitivity) : target);
     }
+
+    /// <summary>
+    /// In the air the body is eased toward the slope of the ground under its wheels, so that it comes down on both
+    /// wheels at once, with the roll of the lean alone: the rider stops rocking the bicycle. The pose owns the attitude
+    /// there, so the body keeps no spin of its own. Left in, a spin the take-off gave (the rear wheel kicked up by the
+    /// lip, a lopsided push) stays hidden while the pose overrides the angle, and comes back on landing: a nose-down
+    /// spin that stands the bicycle on its front wheel, a sideways one that turns it off its line. The wheels (and a
+    /// swing arm) lose the motion that spin gave them, or their joints would hand it straight back.
+    /// </summary>
+    private void HoldAttitude(Quaternion current, float yaw, float roll, float pull)
+    {
+        Vector3 spin = rb.AngularVelocity;
+        PoseBody(current, Rotations.Lerp(current, Rotations.Euler(GroundPitchBelow(), yaw, roll), pull));
+        rb.AngularVelocity = Vector3.Zero;
+        Vector3 centre = rb.WorldCenterOfMass;
+        _parts ??= SceneObject.GetComponentsInChildren<Rigidbody>();
+        foreach (var part in _parts)
+            if (part != rb) part.Velocity -= Vector3.Cross(spin, part.WorldCenterOfMass - centre);
+    }
+
+    /// <summary>The pitch in degrees (nose down positive) of the ground under the two wheels; level without ground under both.</summary>
+    private float GroundPitchBelow()
+    {
+        if (!float.IsFinite(_frontGroundHeight) || !float.IsFinite(_rearGroundHeight)) return 0f;
+        Vector3 span = fWheelRb.Position - rWheelRb.Position;
+        float run = MathF.Sqrt(span.X * span.X + span.Z * span.Z);
+        return run > 0.1f ? MathF.Atan2(_rearGroundHeight - _frontGroundHeight, run) * Angles.RadToDeg : 0f;
+    }
+
+    /// <summary>
+    /// Neither wheel touches the ground. The airborne state is not the test: it holds on for a moment after a hard
+    /// landing, with the wheels back on the ramp, and clears a moment before they touch down.
+    /// </summary>
+    private bool IsFlying => (isAirborne && impactFrames == 0) || (!_frontOnGround && !_rearOnGround);
 
     /// <summary>
     /// Turns the body to <paramref name="target"/>, and with the rear wheel off the ground carries that wheel, spin
@@ -348,8 +385,12 @@ public sealed partial class BicycleController
         rWheelRb.AngularVelocity = Vector3.Transform(rWheelRb.AngularVelocity, turn);
     }
 
-    /// <summary>The rear wheel was on the ground in this step's grip test.</summary>
-    private bool _rearOnGround;
+    /// <summary>Each wheel was on the ground in this step's grip test.</summary>
+    private bool _frontOnGround, _rearOnGround;
+    /// <summary>The height of the ground under each wheel in this step's grip test; NaN with none.</summary>
+    private float _frontGroundHeight, _rearGroundHeight;
+    /// <summary>The bicycle's bodies: the body, the wheels and any swing arm.</summary>
+    private List<Rigidbody>? _parts;
 
     /// <summary>Lifts the front toward a steep nose-up pose while pedalling with the wheelie control held on the ground.</summary>
     private void Wheelie(Vector3 forward)

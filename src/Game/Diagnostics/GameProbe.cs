@@ -25,7 +25,8 @@ public static class GameProbe
             velocity,
             velocity.Length(),
             bike.isAirborne,
-            status?.onBike ?? true,
+            // Knocked off, the rider is off the bicycle whatever the mount state says.
+            status == null || (status.onBike && !status.dislodged),
             status?.dislodged ?? false,
             bike.Transform.Rotation,
             // A bicycle is built from its template under the template's name.

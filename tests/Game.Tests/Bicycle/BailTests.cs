@@ -2,6 +2,7 @@ using System.Numerics;
 using Velunor.Game.Bicycle;
 using Velunor.Game.Bicycle.Rider;
 using Velunor.Game.Content.Bicycles;
+using Velunor.Game.Diagnostics;
 using Velunor.Platform.Mathematics;
 
 namespace Velunor.Game.Tests.Bicycle;
@@ -28,6 +29,8 @@ public class BailTests
         ride.Run(1.5f);
         Assert.Equal(bails, status.dislodged);
         Assert.Equal(bails, status.instantiatedRagdoll != null);
+        // What dumps and scripts read: knocked off is off the bicycle.
+        Assert.Equal(!bails, GameProbe.Bicycle(ride.Engine)!.OnBike);
     }
 
     [Theory]

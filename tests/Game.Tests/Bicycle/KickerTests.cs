@@ -44,18 +44,21 @@ public class KickerTests
     private static float Tilt(BicycleController b) =>
         MathF.Acos(Math.Clamp(Vector3.Dot(b.Transform.Up, Vector3.UnitY), -1f, 1f)) * Angles.RadToDeg;
 
-    public static TheoryData<string, Kicker> Straight => new()
+    public static TheoryData<string, Kicker, bool> Straight()
     {
-        { "CityBike", Kicker.Small }, { "CityBike", Kicker.Big },
-        { "BMX", Kicker.Small }, { "BMX", Kicker.Medium }, { "BMX", Kicker.Big },
-        { "MountainBike", Kicker.Small }, { "MountainBike", Kicker.Medium },
-    };
+        var data = new TheoryData<string, Kicker, bool>();
+        foreach (var bike in BicycleTemplates.All)
+            foreach (var kicker in Enum.GetValues<Kicker>())
+                foreach (bool sprint in (ReadOnlySpan<bool>)[false, true])
+                    data.Add(bike.Name, kicker, sprint);
+        return data;
+    }
 
     [Theory]
     [MemberData(nameof(Straight))]
-    public void With_the_pedals_held_and_no_steering_the_bicycle_lands_pointing_where_it_took_off(string bike, Kicker kicker)
+    public void With_the_pedals_held_and_no_steering_the_bicycle_lands_pointing_where_it_took_off(string bike, Kicker kicker, bool sprint)
     {
-        var jump = Jump(bike, kicker, sprint: false);
+        var jump = Jump(bike, kicker, sprint);
         Assert.InRange(jump.HeadingChange, -2f, 2f);
         Assert.InRange(jump.WorstTilt, 0f, 50f);
     }

@@ -18,6 +18,13 @@ public static class TrackGeometry
     public const float Sink = 0.03f;
 
     /// <summary>
+    /// The longest stretch of a riding face in one quad. A quad's diagonal seam runs from corner to corner, and on a
+    /// long, narrow face that is nearly along the way a bicycle rides: a wheel rolling along the seam touches both
+    /// triangles and is pushed sideways, which turns a bicycle ridden straight over a ramp off its line.
+    /// </summary>
+    private const float MaxFaceLength = 0.5f;
+
+    /// <summary>
     /// A solid whose side view follows <paramref name="profile"/>: points (z, height) from its start to its end, with
     /// the ground (height 0) beneath; <paramref name="width"/> across x, centred. Equal z values make vertical faces.
     /// </summary>
@@ -28,13 +35,24 @@ public static class TrackGeometry
         for (int i = 0; i + 1 < profile.Count; i++)
         {
             Vector2 a = profile[i], b = profile[i + 1];
-            // Top (or riser) face, clockwise seen from above or from the front.
-            mb.Quad(new Vector3(-h, a.Y, a.X), new Vector3(-h, b.Y, b.X), new Vector3(h, b.Y, b.X), new Vector3(h, a.Y, a.X),
-                b.X == a.X ? side : top);
-            if (b.X == a.X) continue;
-            // Side walls down to the ground.
-            mb.Quad(new Vector3(h, 0, a.X), new Vector3(h, a.Y, a.X), new Vector3(h, b.Y, b.X), new Vector3(h, 0, b.X), side);
-            mb.Quad(new Vector3(-h, 0, b.X), new Vector3(-h, b.Y, b.X), new Vector3(-h, a.Y, a.X), new Vector3(-h, 0, a.X), side);
+            if (b.X == a.X)
+            {
+                // A riser, clockwise seen from the front.
+                mb.Quad(new Vector3(-h, a.Y, a.X), new Vector3(-h, b.Y, b.X), new Vector3(h, b.Y, b.X), new Vector3(h, a.Y, a.X), side);
+                continue;
+            }
+            int pieces = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(a, b) / MaxFaceLength));
+            for (int k = 0; k < pieces; k++)
+            {
+                Vector2 p = k == 0 ? a : Vector2.Lerp(a, b, k / (float)pieces);
+                Vector2 q = k + 1 == pieces ? b : Vector2.Lerp(a, b, (k + 1) / (float)pieces);
+                // Top face, clockwise seen from above.
+                Vector3 p0 = new(-h, p.Y, p.X), q0 = new(-h, q.Y, q.X), q1 = new(h, q.Y, q.X), p1 = new(h, p.Y, p.X);
+                mb.Quad(p0, q0, q1, p1, top);
+                // Side walls down to the ground.
+                mb.Quad(new Vector3(h, 0, p.X), p1, q1, new Vector3(h, 0, q.X), side);
+                mb.Quad(new Vector3(-h, 0, q.X), q0, p0, new Vector3(-h, 0, p.X), side);
+            }
         }
         Vector2 first = profile[0], last = profile[^1];
         if (first.Y > 0) mb.Quad(new Vector3(h, 0, first.X), new Vector3(-h, 0, first.X), new Vector3(-h, first.Y, first.X), new Vector3(h, first.Y, first.X), side);
