@@ -318,14 +318,14 @@ public sealed partial class BicycleController
 
     /// <summary>
     /// Poses the body. On the ground its roll is the lean plus the sway (eased there in freestyle) and its pitch follows
-    /// the wheels; in a jump without a trick the pose holds the whole attitude (see <see cref="HoldAttitude"/>).
+    /// the wheels; in a jump without a trick, and on one wheel, the pose holds the whole attitude (see <see cref="HoldAttitude"/>).
     /// </summary>
     private void HoldUpright(Quaternion current, Vector3 euler, float dt)
     {
         if (stuntMode) return;
         var air = airTimeSettings;
         float lean = turnLeanAmount + GroundConformity(groundConformity);
-        if (IsFlying)
+        if (IsFlying || OnOneWheel)
         {
             HoldAttitude(current, euler.Y, lean, dt * air.groundSnapSensitivity);
             return;
@@ -361,6 +361,13 @@ public sealed partial class BicycleController
         float run = MathF.Sqrt(span.X * span.X + span.Z * span.Z);
         return run > 0.1f ? MathF.Atan2(_rearGroundHeight - _frontGroundHeight, run) * Angles.RadToDeg : 0f;
     }
+
+    /// <summary>
+    /// Only one wheel is on the ground without the wheelie control: a wheel kicked up off the crease of a ramp face, or
+    /// the front come down first on a deck. Posed as on both wheels, the bicycle balances on the one wheel and slews off
+    /// its line round it; held like a jump it keeps its heading and is eased back onto both wheels.
+    /// </summary>
+    private bool OnOneWheel => _frontOnGround != _rearOnGround && !wheelieInput;
 
     /// <summary>
     /// Neither wheel touches the ground. The airborne state is not the test: it holds on for a moment after a hard
