@@ -130,7 +130,7 @@ public static class CourseScene
             var more = ResultButtons(fail, [
                 (nameof(World2Manager.getMoreLivesButton), "level.moreLives", () => run.ShowAdConsensus(RewardedAdvert.MoreLives), ButtonStyle.Positive),
             ])[0];
-            var decline = Widgets.Button(fail, nameof(World2Manager.failNoThanksButtonLives), "", RectLayout.At(Anchor.Bottom, 0, 70, 360, 80),
+            var decline = Widgets.Button(fail, nameof(World2Manager.failNoThanksButtonLives), "", RectLayout.At(Anchor.Bottom, 0, 120, 360, 80),
                 run.ResetMissionButton, ButtonStyle.Secondary);
             LocalizedText.Bind(decline, "common.noThanks");
             var group = decline.SceneObject.AddComponent<CanvasGroup>();
