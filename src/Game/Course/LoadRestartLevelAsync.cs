@@ -39,14 +39,14 @@ public sealed class LoadRestartLevelAsync : Component
     public static LoadRestartLevelAsync AddTo(Scene scene, SceneObject loadingPanel)
     {
         var loader = scene.CreateObject(nameof(LoadRestartLevelAsync)).AddComponent<LoadRestartLevelAsync>();
-        var logo = RectLayout.At(Anchor.Bottom, -560, -150, 150, 110);
+        var logo = RectLayout.At(Anchor.Bottom, -560, -150, 96, 70);
         Widgets.Icon(loadingPanel, "logoTrack", Icons.Bicycle, logo, Palette.Track);
         var fill = Widgets.Icon(loadingPanel, nameof(kestrovaLogoFill), Icons.Bicycle, logo, Palette.Accent);
         fill.Fill = ImageFill.Horizontal;
         fill.FillAmount = 0f;
         loader.kestrovaLogoFill = fill;
-        loader.loadingBar = Widgets.ProgressBar(loadingPanel, nameof(loadingBar), RectLayout.At(Anchor.Bottom, 40, -180, 900, 44));
-        loader.percentText = Widgets.Label(loadingPanel, nameof(percentText), Percents[0], RectLayout.At(Anchor.Bottom, 600, -170, 200, 64), 48f,
+        loader.loadingBar = Widgets.ProgressBar(loadingPanel, nameof(loadingBar), RectLayout.At(Anchor.Bottom, 40, -163, 900, 44));
+        loader.percentText = Widgets.Label(loadingPanel, nameof(percentText), Percents[0], RectLayout.At(Anchor.Bottom, 600, -153, 200, 64), 48f,
             Palette.Text, TextAlignment.MiddleLeft, bold: true);
         loader.LoadingPanel = loadingPanel;
         return loader;

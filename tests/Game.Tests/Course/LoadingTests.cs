@@ -16,7 +16,9 @@ public class LoadingTests
         using var run = new CourseRun(CourseScene.ObstaclesCourse1, LastLevel - 1);
         run.Engine.Scenes.Register("Garage", _ => { });
         var loader = LoadRestartLevelAsync.Instance!;
-        // The level-complete screen stops game time; loading goes on regardless.
+        // The level-complete screen stops game time and the music; loading goes on regardless.
+        Velunor.Game.Missions.Course.World2Manager.Instance!.FinishLevel();
+        run.Run(0.5f);
         run.Engine.Time.TimeScale = 0f;
         var next = run.Engine.FindObjectOfType<Success>(includeInactive: true)!;
         next.NextLevel();
@@ -31,6 +33,11 @@ public class LoadingTests
         Assert.True(run.Engine.Time.FrameCount - full > 100, "the bar held full frame after frame");
         Assert.Equal(LastLevel, CourseSnapshot.Of(run.Engine)!.Level);
         Assert.Equal(LastLevel, run.Engine.Preferences.GetInt(PreferenceKeys.LatestLevelIdLoaded));
+        // The win faded the music out and paused all audio; the next level plays the course's track again.
+        run.Run(0.6f);
+        var audio = Velunor.Game.Presentation.Audio.AudioManager.Instance!;
+        Assert.True(audio.musicSource.IsPlaying, "the next level is not silent");
+        Assert.Same(audio.musicClips[1], audio.musicSource.Clip);
 
         // On the last level the button goes to the garage, behind the bar too.
         run.Engine.FindObjectOfType<Success>(includeInactive: true)!.NextLevel();

@@ -75,18 +75,18 @@ public static class MissionScreensBuilder
         var caption = Widgets.Label(card, "rewardCaption", "", RectLayout.At(Anchor.Top, 0, 150, 800, 60), 40f, Palette.MutedText,
             TextAlignment.MiddleCenter);
         LocalizedText.Bind(caption, "mission.reward");
-        Widgets.Icon(card, "rewardIcon", Icons.Coin, RectLayout.At(Anchor.Top, -220, 235, 130, 130));
+        Widgets.Icon(card, "rewardIcon", Icons.Coin, RectLayout.At(Anchor.Top, -150, 235, 130, 130));
         timeline.missionWinRewardTxt = Widgets.Label(card, nameof(RewardTimeline.missionWinRewardTxt), "0",
-            RectLayout.At(Anchor.Top, 70, 220, 440, 160), 130f, Palette.Accent, TextAlignment.MiddleCenter, bold: true);
+            RectLayout.At(Anchor.Top, 190, 220, 460, 160), 130f, Palette.Accent, TextAlignment.MiddleLeft, bold: true);
 
         var balance = Widgets.Panel(card, "balance", RectLayout.At(Anchor.Top, 0, 420, 760, 100)).SceneObject;
         balance.GetComponent<Image>()!.Color = Palette.Track;
         Widgets.Icon(balance, "cashIcon", Icons.Coin, RectLayout.At(Anchor.Left, 40, 0, 64, 64));
         timeline.totalCashPlayerTxt = Widgets.Label(balance, nameof(RewardTimeline.totalCashPlayerTxt), "0",
-            RectLayout.At(Anchor.Left, 230, 0, 240, 80), 54f, Palette.Text, TextAlignment.MiddleCenter, bold: true);
+            RectLayout.At(Anchor.Left, 130, 0, 240, 80), 54f, Palette.Text, TextAlignment.MiddleLeft, bold: true);
         Widgets.Icon(balance, "starsIcon", Icons.Star, RectLayout.At(Anchor.Right, -250, 0, 64, 64), Palette.Accent);
         timeline.totalStarsPlayerTxt = Widgets.Label(balance, nameof(RewardTimeline.totalStarsPlayerTxt), "0",
-            RectLayout.At(Anchor.Right, -40, 0, 180, 80), 54f, Palette.Text, TextAlignment.MiddleCenter, bold: true);
+            RectLayout.At(Anchor.Right, -40, 0, 180, 80), 54f, Palette.Text, TextAlignment.MiddleLeft, bold: true);
 
         timeline.doubleRewardButton = Widgets.Button(card, nameof(RewardTimeline.doubleRewardButton), "",
             RectLayout.At(Anchor.Bottom, 0, -150, 560, 110), style: ButtonStyle.Positive);
