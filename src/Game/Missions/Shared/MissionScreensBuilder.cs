@@ -136,10 +136,10 @@ public static class MissionScreensBuilder
         return card;
     }
 
-    /// <summary>A decline button with its fading group; it starts hidden and faded out.</summary>
-    private static Button DeclineButton(SceneObject card, string name, out CanvasGroup group)
+    /// <summary>A decline button ("No, thanks") with its fading group, by default along the bottom of its card; it starts hidden and faded out.</summary>
+    public static Button DeclineButton(SceneObject card, string name, out CanvasGroup group, float y = -40f)
     {
-        var button = Widgets.Button(card, name, "", RectLayout.At(Anchor.Bottom, 0, -40, 360, 80), style: ButtonStyle.Secondary);
+        var button = Widgets.Button(card, name, "", RectLayout.At(Anchor.Bottom, 0, y, 360, 80), style: ButtonStyle.Secondary);
         LocalizedText.Bind(button, "common.noThanks");
         group = button.SceneObject.AddComponent<CanvasGroup>();
         group.Alpha = 0f;

@@ -130,12 +130,9 @@ public static class CourseScene
             var more = ResultButtons(fail, [
                 (nameof(World2Manager.getMoreLivesButton), "level.moreLives", () => run.ShowAdConsensus(RewardedAdvert.MoreLives), ButtonStyle.Positive),
             ])[0];
-            var decline = Widgets.Button(fail, nameof(World2Manager.failNoThanksButtonLives), "", RectLayout.At(Anchor.Bottom, 0, 120, 360, 80),
-                run.ResetMissionButton, ButtonStyle.Secondary);
-            LocalizedText.Bind(decline, "common.noThanks");
-            var group = decline.SceneObject.AddComponent<CanvasGroup>();
-            group.Alpha = 0f;
-            decline.SceneObject.SetActive(false);
+            // Under the card, clear of its button row.
+            var decline = MissionScreensBuilder.DeclineButton(fail, nameof(World2Manager.failNoThanksButtonLives), out var group, y: 120f);
+            decline.OnClick.Add(run.ResetMissionButton);
             (run.getMoreLivesButton, run.failNoThanksButtonLives, run.failNoThanksbuttonLivesCanvasGroup) = (more, decline, group);
         }
     }
