@@ -25,7 +25,15 @@ public class LoadingTests
         next.NextLevel();
         Assert.True(loader.LoadingPanel!.ActiveSelf);
 
-        Assert.True(run.RunUntil(() => loader.percentText!.Value == "100%", 1f), "the scene builds at once");
+        // The bar climbs as the scene builds, step by step, and jumps from below 90 % to 100 %.
+        var shown = new List<string>();
+        Assert.True(run.RunUntil(() =>
+        {
+            shown.Add(loader.percentText!.Value);
+            return loader.percentText.Value == "100%";
+        }, 1f), "the scene builds in under a second");
+        Assert.Contains(shown, p => int.Parse(p.TrimEnd('%'), System.Globalization.CultureInfo.InvariantCulture) is > 0 and < 90);
+        Assert.DoesNotContain(shown, p => int.Parse(p.TrimEnd('%'), System.Globalization.CultureInfo.InvariantCulture) is >= 90 and < 100);
         long full = run.Engine.Time.FrameCount;
         double fullAt = run.Engine.Time.RealTime;
         Assert.True(run.RunUntil(() => CourseSnapshot.Of(run.Engine)!.Level == LastLevel || LoadRestartLevelAsync.Instance != loader, 4f));

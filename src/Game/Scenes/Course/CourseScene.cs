@@ -39,7 +39,8 @@ public static class CourseScene
         foreach (var name in Worlds.Keys) scenes.Register(name, Build);
     }
 
-    public static void Build(Scene scene)
+    /// <summary>Builds the scene in a few steps, so a load in the background moves its bar along.</summary>
+    public static IEnumerable<float> Build(Scene scene)
     {
         CommonSceneContent.AddPersistentManagers(scene);
         SceneKit.AddSun(scene);
@@ -47,8 +48,9 @@ public static class CourseScene
         if (!set.Ok)
         {
             RidingScene.ShowBrokenLevel(scene, set.Errors);
-            return;
+            yield break;
         }
+        yield return 0.2f;
         int chosen = LevelLoader.ChosenLevel(scene.Engine.Preferences.GetInt(PreferenceKeys.LatestLevelIdLoaded), set.Levels.Count);
         var level = set.Levels[chosen];
 
@@ -62,6 +64,7 @@ public static class CourseScene
         }
         LevelBuilder.Build(groups[chosen], level);
         levels.AddComponent<LevelLoader>().Levels = groups;
+        yield return 0.6f;
 
         var start = new Vector3(level.Start.X, level.Start.Y, level.Start.Z);
         var spawn = scene.CreateObject("SpawnTarget0");
@@ -84,6 +87,7 @@ public static class CourseScene
         // The course fails on a black screen: its panels must show over the fade, the ride beneath it.
         if (hud.Fade.GetComponent<Canvas>() is { } fade) fade.SortOrder = FadeOverRideUnderMenus;
         if (hud.Manager.loadingPanel is { } loading) LoadRestartLevelAsync.AddTo(scene, loading);
+        yield return 0.8f;
 
         var missionUi = MissionScreensBuilder.Build(scene, MissionScreensOverFade);
         hud.Manager.missionUIPanel = missionUi.Root;
