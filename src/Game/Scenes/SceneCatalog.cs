@@ -7,10 +7,12 @@ namespace Velunor.Game.Scenes;
 public static class SceneCatalog
 {
     /// <summary>The scene a plain start opens.</summary>
-    public const string DefaultScene = TestTrack.TestTrackScene.Name;
+    public const string DefaultScene = Splash.SplashScene.Name;
 
     public static void RegisterAll(SceneManager scenes)
     {
+        scenes.Register(Splash.SplashScene.Name, Splash.SplashScene.Build);
+        scenes.Register(Garage.GarageScene.Name, Garage.GarageScene.Build);
         scenes.Register(SandboxScene.Name, SandboxScene.Build);
         scenes.Register(TestTrack.TestTrackScene.Name, TestTrack.TestTrackScene.Build);
     }

@@ -343,7 +343,8 @@ public static class HudBuilder
         if (demo) host.AddComponent<Test>();
     }
 
-    private static FadeScript BuildFade(Scene scene)
+    /// <summary>The fade overlay on top of every other canvas, with its <see cref="FadeScript"/>.</summary>
+    public static FadeScript BuildFade(Scene scene)
     {
         var canvas = Widgets.Canvas(scene, "FadeOverlay", FadeOrder).SceneObject;
         var black = Widgets.Group(canvas, nameof(FadeScript.fadeToBlackImage), RectLayout.Fill()).SceneObject;
