@@ -28,6 +28,8 @@ public sealed class GarageManager : Component
     public int[] lockStatus = [];
     public Button? nextButton, prevButton;
     public SceneObject? lockImage;
+    /// <summary>Shown on the card in place of the buy button for a bike the player owns.</summary>
+    public SceneObject? ownedBadge;
     /// <summary>The alternative unlock (stars) of a bike not owned.</summary>
     public Button? unlockButton;
     public Button? buyButton;
@@ -85,6 +87,7 @@ public sealed class GarageManager : Component
         bool owned = lockStatus[id] == Owned;
         lockImage?.SetActive(!owned);
         buyButton?.SceneObject.SetActive(!owned);
+        ownedBadge?.SetActive(owned);
         if (owned) unlockButton?.SceneObject.SetActive(false);
         else if (buyButtonText != null) buyButtonText.Value = string.Format(CultureInfo.CurrentCulture, "{0:###,###,###,###}", carCostMoney[id]);
         if (playButton != null)

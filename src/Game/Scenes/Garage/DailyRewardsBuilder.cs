@@ -34,9 +34,10 @@ internal static class DailyRewardsBuilder
         var row = Widgets.Group(card, "dailySlots", RectLayout.At(Anchor.Top, 0, 170, rowWidth, SlotHeight)).SceneObject;
         for (int i = 0; i < 5; i++) Slot(row, rewards, i, rowWidth);
 
-        MenuKit.Label(card, "nextRewardCaption", "rewards.nextIn", RectLayout.At(Anchor.Top, -180, 540, 500, 60), 34f, Palette.MutedText,
+        // The countdown sits where the claim button appears: the button covers it once the reward is ready.
+        MenuKit.Label(card, "nextRewardCaption", "rewards.nextIn", RectLayout.At(Anchor.Bottom, -110, -75, 440, 60), 34f, Palette.MutedText,
             TextAlignment.MiddleRight);
-        rewards.timerText = Widgets.Label(card, nameof(DailyRewardsMG.timerText), "", RectLayout.At(Anchor.Top, 180, 540, 300, 60), 44f,
+        rewards.timerText = Widgets.Label(card, nameof(DailyRewardsMG.timerText), "", RectLayout.At(Anchor.Bottom, 230, -75, 240, 60), 44f,
             Palette.Text, TextAlignment.MiddleLeft, bold: true);
         rewards.claimButton = MenuKit.Button(card, nameof(DailyRewardsMG.claimButton), "rewards.claim",
             RectLayout.At(Anchor.Bottom, 0, -50, 460, 110), rewards.GiveDailyReward, ButtonStyle.Positive);
@@ -66,7 +67,7 @@ internal static class DailyRewardsBuilder
         ready.Color = Palette.Accent with { A = 0.28f };
         ready.CornerRadius = 34f;
         ready.RaycastTarget = false;
-        var badge = Widgets.Panel(ready.SceneObject, "readyBadge" + (i + 1), RectLayout.At(Anchor.Top, 0, -26, 170, 52));
+        var badge = Widgets.Panel(ready.SceneObject, "readyBadge" + (i + 1), RectLayout.At(Anchor.Bottom, 0, 26, 170, 52));
         badge.Color = Palette.Accent;
         badge.CornerRadius = 26f;
         MenuKit.Label(badge.SceneObject, "readyText" + (i + 1), "chest.ready", RectLayout.Fill(), 30f, Palette.TextOnAccent,

@@ -64,6 +64,7 @@ public static class GarageRoom
         lampRenderer.Mesh = lamps.Build("garage lamps");
         lampRenderer.Material = new Material { Name = "lamp", Unlit = true };
         lampRenderer.IsStatic = true;
+        lampRenderer.CastShadows = false;
     }
 
     /// <summary>The turntable: a low disc with a yellow rim, turning; the displayed bikes stand on it.</summary>

@@ -67,7 +67,7 @@ internal static class LevelSelectBuilder
                     levels.AAA_1_WorldIdToLoad(worldId);
                     levels.AAA_2_LevelIdToLoad(level);
                     levels.AAA_3_LoadThisLevelNow(sceneName);
-                });
+                }, ButtonStyle.Secondary);
             button.SceneObject.GetComponentInChildren<Text>(includeInactive: true)!.FontSize = 60f;
             var lockOverlay = Widgets.Panel(button.SceneObject, "lock", RectLayout.Fill());
             lockOverlay.Color = Palette.Track with { A = 0.75f };

@@ -97,6 +97,13 @@ internal static class MainMenuBuilder
         MenuKit.Label(garage.buyButton.SceneObject, "buyCaption", "garage.buy", RectLayout.Fill(20, 0, 300, 0), 38f, Palette.TextOnAccent,
             TextAlignment.MiddleLeft, bold: true).Effect = TextEffect.None;
         Widgets.Icon(garage.buyButton.SceneObject, "buyCoin", Icons.Coin, RectLayout.At(Anchor.Right, -20, 0, 60, 60));
+        var owned = Widgets.Panel(card, nameof(GarageManager.ownedBadge), RectLayout.At(Anchor.Top, 0, 400, 440, 100));
+        owned.Color = Palette.Track;
+        owned.CornerRadius = 50f;
+        Widgets.Icon(owned.SceneObject, "ownedCheck", Icons.Check, RectLayout.At(Anchor.Left, 30, 0, 60, 60), Palette.Positive);
+        MenuKit.Label(owned.SceneObject, "ownedLabel", "garage.owned", RectLayout.Fill(100, 0, 30, 0), 40f, Palette.Text,
+            TextAlignment.MiddleCenter, bold: true);
+        garage.ownedBadge = owned.SceneObject;
         garage.unlockHintText = Widgets.Label(card, nameof(GarageManager.unlockHintText), "", RectLayout.At(Anchor.Top, 0, 510, 460, 50), 30f,
             Palette.MutedText, TextAlignment.MiddleCenter);
         garage.unlockHintText.MinFontSize = 22f;
