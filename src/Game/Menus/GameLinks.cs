@@ -9,11 +9,10 @@ public static class GameLinks
     public enum Social { YouTube, Instagram, Facebook, Twitter }
 
     public const string StorePage = "https://play.google.com/store/apps/details?id=com.velunor.game";
-    public const string VideoChannel = "https://www.youtube.com/@velunorgame";
 
     public static string PageOf(Social social) => social switch
     {
-        Social.YouTube => VideoChannel,
+        Social.YouTube => "https://www.youtube.com/@velunorgame",
         Social.Instagram => "https://www.instagram.com/velunorgame",
         Social.Facebook => "https://www.facebook.com/velunorgame",
         _ => "https://x.com/velunorgame",

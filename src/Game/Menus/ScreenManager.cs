@@ -21,7 +21,6 @@ namespace Velunor.Game.Menus;
 public sealed class ScreenManager : Component, IMainMenuScreens
 {
     public const float BannerDelay = 0.4f;
-    public const float NoInternetSeconds = 2f;
     public const float MessageSeconds = 2.5f;
     public const float LockPulseSeconds = 0.3f;
 
@@ -32,10 +31,6 @@ public sealed class ScreenManager : Component, IMainMenuScreens
     public SceneObject? gdprPanel, windowGDPR, windowPersonalizedAds;
     public SceneObject? carSelectPanel, currencyBox;
     public Text? trackNumberText;
-    public SceneObject? lockPanel;
-    public Button? YoutubeCarUnlockButton;
-    /// <summary>The video channel the lock panel opens (https only).</summary>
-    public string youtubeLink = GameLinks.VideoChannel;
     public SceneObject? noInternetPanel, noVideoAvailable;
     public SceneObject? levelSelectPanel, world2Panel, world2Lock;
     public SceneObject? quitPanel, loadingPanel, settingsPanel;
@@ -57,6 +52,7 @@ public sealed class ScreenManager : Component, IMainMenuScreens
 
     protected override void Start()
     {
+        Log.Info(StartupClock.Since("Main menu up"));
         var ads = Ads;
         if (ads != null && !ads.IsConsentSet())
         {
@@ -126,7 +122,7 @@ public sealed class ScreenManager : Component, IMainMenuScreens
     public void HideAllPanels()
     {
         foreach (var panel in new[] { gdprPanel, carSelectPanel, currencyBox, levelSelectPanel, world2Panel, noInternetPanel,
-                     noVideoAvailable, photoModePanel, quitPanel, settingsPanel, loadingPanel, dailyRewardsPanel, rateUsPanel, lockPanel })
+                     noVideoAvailable, photoModePanel, quitPanel, settingsPanel, loadingPanel, dailyRewardsPanel, rateUsPanel, messagePanel })
             panel?.SetActive(false);
     }
 
@@ -344,51 +340,6 @@ public sealed class ScreenManager : Component, IMainMenuScreens
     }
 
     public void HideMessage() => messagePanel?.SetActive(false);
-
-    // --- the video-channel unlock ---
-
-    public void ShowLockPanel()
-    {
-        lockPanel?.SetActive(true);
-        if (YoutubeCarUnlockButton != null)
-        {
-            YoutubeCarUnlockButton.SceneObject.SetActive(true);
-            YoutubeCarUnlockButton.Interactable = true;
-        }
-        PlayButtonClick();
-    }
-
-    public void HideLockPanel() => lockPanel?.SetActive(false);
-
-    public void OnClickWait_YoutubeButton()
-    {
-        if (Engine.Device().IsNetworkReachable)
-        {
-            noInternetPanel?.SetActive(false);
-            if (YoutubeCarUnlockButton != null) YoutubeCarUnlockButton.Interactable = false;
-            OpenURL(youtubeLink);
-            Invoke(UnlockYouTubeCar, 1.5f);
-        }
-        else
-        {
-            BlurManager.Instance?.ShowBlurEffect();
-            noInternetPanel?.SetActive(true);
-            Invoke(HideNoInternetPanel, NoInternetSeconds);
-        }
-        PlayButtonClick();
-    }
-
-    public void HideNoInternetPanel()
-    {
-        BlurManager.Instance?.HideBlurEffect();
-        noInternetPanel?.SetActive(false);
-    }
-
-    public void UnlockYouTubeCar()
-    {
-        HideLockPanel();
-        Save.UnlockYoutubeCar();
-    }
 
     private IEnumerator PulseWorld2Lock()
     {

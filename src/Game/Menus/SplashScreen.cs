@@ -30,6 +30,7 @@ public sealed class SplashScreen : Component
 
     protected override void Start()
     {
+        Log.Info(StartupClock.Since("Splash up"));
         readyForNextScene = false;
         delayCounter = delayTillNextScene;
         StartSequence(RingBell());

@@ -20,6 +20,7 @@ public sealed class LevelsManager : Component
 {
     public const int DefaultWorld2StarsNeeded = 60;
     public const float MusicFadeSeconds = 2f;
+    public const string CourseNotReadyKey = "levels.comingSoon";
     public const string World2ProgressFormat = "<color=#F800FF><b>{0}</b></color> / {1}";
 
     private static LevelsManager? _instance;
@@ -181,7 +182,10 @@ public sealed class LevelsManager : Component
         if (GarageManager.Instance is { } garage && SaveManager.Instance is { } save && save.GetBikeState(garage.selectedIndex) == 3)
             save.SetActiveGarageCar(garage.selectedIndex);
         ads?.ShowInterstitialAd();
-        if (Engine.Scenes.LoadSceneAsync(level) == null) Log.Error($"The course {level} cannot be started.");
+        if (Engine.Scenes.LoadSceneAsync(level) != null) return;
+        // The course is not in this build (or another load still runs): say so and stay in the level select.
+        ScreenManager.Instance?.ShowLevelSelect();
+        ScreenManager.Instance?.ShowMessage(CourseNotReadyKey);
     }
 
     private static void Show(Button? button, bool usable)

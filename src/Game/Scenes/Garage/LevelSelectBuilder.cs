@@ -70,7 +70,7 @@ internal static class LevelSelectBuilder
                 }, ButtonStyle.Secondary);
             button.SceneObject.GetComponentInChildren<Text>(includeInactive: true)!.FontSize = 60f;
             var lockOverlay = Widgets.Panel(button.SceneObject, "lock", RectLayout.Fill());
-            lockOverlay.Color = Palette.Track with { A = 0.75f };
+            lockOverlay.Color = Color.FromBytes(26, 36, 78);
             lockOverlay.CornerRadius = 22f;
             Widgets.Icon(lockOverlay.SceneObject, "lockIcon", Icons.Lock, RectLayout.Fill(40f), Palette.Text);
             world.locks.Add(lockOverlay.SceneObject);
