@@ -170,6 +170,7 @@ public sealed class ScreenManager : Component, IMainMenuScreens
         photoModeUI?.SetActive(true);
         screenshotHolderPanel?.SetActive(false);
         hiddenBrandingPanel?.SetActive(false);
+        Presentation.PhotoMode.PhotoMode.Instance?.Activate360View();
         PlayButtonClick();
         SetScreen(ScreenIds.PhotoMode);
     }
@@ -178,6 +179,8 @@ public sealed class ScreenManager : Component, IMainMenuScreens
     {
         photoModePanel?.SetActive(false);
         hiddenBrandingPanel?.SetActive(false);
+        // The garage's own camera comes back with the menu.
+        Presentation.PhotoMode.PhotoMode.Instance?.Deactivate360View();
         ShowMainMenu();
         PlayButtonClick();
     }

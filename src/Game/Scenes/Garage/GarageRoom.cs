@@ -33,7 +33,8 @@ public static class GarageRoom
     private static readonly Color StandRim = Color.FromBytes(255, 235, 4);
     private static readonly Color Lamp = Color.FromBytes(255, 246, 214);
 
-    public static void Build(Scene scene)
+    /// <summary>Builds the room, its sun and its camera; returns the camera and the sun.</summary>
+    public static (Camera camera, Light sun) Build(Scene scene)
     {
         var sun = SceneKit.AddSun(scene, pitchDegrees: 38f, yawDegrees: 20f);
         sun.Intensity = 1.05f;
@@ -50,6 +51,11 @@ public static class GarageRoom
         mb.Box(new Vector3(0, 0.003f, 2f), new Vector3(3.88f, 0.006f, 0.08f), FloorLine);
         BackWall(mb);
         foreach (float side in new[] { -1f, 1f }) SideWall(mb, side);
+        // Behind the menu camera, seen only from photo mode's free camera: the wall with the window, and the ceiling.
+        mb.Box(new Vector3(0, 1.8f, -5.1f), new Vector3(12f, 3.6f, 0.2f), Wall);
+        mb.Box(new Vector3(0, 0.45f, -4.98f), new Vector3(12f, 0.9f, 0.06f), WallLow);
+        mb.Box(new Vector3(-2.5f, 1.9f, -4.98f), new Vector3(2.2f, 1.2f, 0.05f), Color.FromBytes(150, 200, 240));
+        mb.Box(new Vector3(0, 3.65f, 1f), new Vector3(12f, 0.1f, 12.4f), Wall * 0.8f);
         Workbench(mb);
         TyreStack(mb, new Vector3(3.6f, 0f, 2.6f));
         var renderer = room.AddComponent<MeshRenderer>();
@@ -65,6 +71,7 @@ public static class GarageRoom
         lampRenderer.Material = new Material { Name = "lamp", Unlit = true };
         lampRenderer.IsStatic = true;
         lampRenderer.CastShadows = false;
+        return (camera, sun);
     }
 
     /// <summary>The turntable: a low disc with a yellow rim, turning; the displayed bikes stand on it.</summary>

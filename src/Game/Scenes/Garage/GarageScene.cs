@@ -32,7 +32,7 @@ public static class GarageScene
         back.activeScreenID = ScreenIds.Blocking;
         scene.CreateObject(nameof(BlurManager)).AddComponent<BlurManager>().blurScript = scene.Engine.GetSystem<RenderSystem>()?.Blur;
         scene.CreateObject(nameof(InitScriptsOrder)).AddComponent<InitScriptsOrder>();
-        GarageRoom.Build(scene);
+        var (camera, sun) = GarageRoom.Build(scene);
         yield return 0.15f;
 
         var stand = GarageRoom.Turntable(scene);
@@ -64,6 +64,8 @@ public static class GarageScene
         var content = Widgets.Group(settingsCard, "settingsContent", RectLayout.Fill(70, 170, 70, 50)).SceneObject;
         SettingsPanelBuilder.Build(content, Name);
         DialogsBuilder.Build(scene, menus, screens);
+        PhotoModeBuilder.Build(scene, menus, screens, camera, sun);
+        HudBuilder.AddNotifications(scene, demo: false);
         HudBuilder.BuildFade(scene);
         yield return 1f;
     }

@@ -45,17 +45,18 @@ internal static class MainMenuBuilder
 
     private static void MenuColumn(SceneObject panel, ScreenManager screens)
     {
-        var column = Widgets.Group(panel, "menuColumn", RectLayout.At(Anchor.TopLeft, Margin, 220, 440, 640)).SceneObject;
+        var column = Widgets.Group(panel, "menuColumn", RectLayout.At(Anchor.TopLeft, Margin, 200, 440, 720)).SceneObject;
         var rows = new (string name, string key, Action click, ButtonStyle style)[]
         {
             ("levelsButton", "levels.selectLevel", screens.ShowLevelSelect, ButtonStyle.Primary),
             ("dailyRewardsButton", "menu.dailyRewards", screens.ShowDailyRewards, ButtonStyle.Secondary),
             ("settingsButton", "common.settings", screens.ShowSettingsPanel, ButtonStyle.Secondary),
+            ("photoModeButton", "common.photoMode", screens.ShowPhotoModePanel, ButtonStyle.Secondary),
             ("rateUsButton", "menu.rateUs", screens.ShowRateUsPanel, ButtonStyle.Secondary),
             ("quitButton", "common.quit", screens.ShowQuitPanel, ButtonStyle.Secondary),
         };
         for (int i = 0; i < rows.Length; i++)
-            MenuKit.Button(column, rows[i].name, rows[i].key, RectLayout.At(Anchor.TopLeft, 0, i * 118f, 440, 100), rows[i].click, rows[i].style);
+            MenuKit.Button(column, rows[i].name, rows[i].key, RectLayout.At(Anchor.TopLeft, 0, i * 110f, 440, 96), rows[i].click, rows[i].style);
     }
 
     private static void Carousel(SceneObject panel, GarageManager garage, ScreenManager screens)

@@ -328,7 +328,8 @@ public static class HudBuilder
         ui.loadingPanel = root;
     }
 
-    private static void AddNotifications(Scene scene, bool demo)
+    /// <summary>The toast queue of a scene, with its sound; <paramref name="demo"/> queues the three demonstration toasts.</summary>
+    public static void AddNotifications(Scene scene, bool demo)
     {
         var host = scene.CreateObject(nameof(MyNotifications));
         var sound = host.CreateChild("ourSound").AddComponent<AudioSource>();
