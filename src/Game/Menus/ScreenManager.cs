@@ -286,6 +286,8 @@ public sealed class ScreenManager : Component, IMainMenuScreens
 
     public void ShowLoadingPanel()
     {
+        // The loading screen covers everything; the blur of the level select must not carry into the course.
+        BlurManager.Instance?.HideBlurEffect();
         loadingPanel?.SetActive(true);
         levelSelectPanel?.SetActive(false);
         world2Panel?.SetActive(false);
