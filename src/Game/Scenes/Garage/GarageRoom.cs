@@ -42,6 +42,7 @@ public static class GarageRoom
         sun.GroundAmbient = new Color(0.42f, 0.4f, 0.38f);
         var camera = SceneKit.AddMainCamera(scene, CameraAt, LookAt, farClip: 60f);
         camera.FieldOfView = 42f;
+        camera.SceneObject.AddComponent<KeepWidthInView>().fieldOfView = camera.FieldOfView;
 
         var room = scene.CreateObject("GarageRoom");
         var mb = new MeshBuilder();

@@ -48,6 +48,7 @@ public static class GarageScene
         confetti.confettiParticles = GarageRoom.Confetti(scene);
 
         var menus = Widgets.Canvas(scene, "Menus", MenuOrder).SceneObject;
+        menus.AddComponent<FitWholeCanvas>();
         var screens = scene.CreateObject(nameof(ScreenManager)).AddComponent<ScreenManager>();
         var garage = scene.CreateObject(nameof(GarageManager)).AddComponent<GarageManager>();
         garage.vehicles = bikes;

@@ -24,6 +24,7 @@ public static class SplashScene
     {
         CommonSceneContent.AddPersistentManagers(scene);
         var root = Widgets.Canvas(scene, "Splash").SceneObject;
+        root.AddComponent<FitWholeCanvas>();
         var background = Widgets.Group(root, "background", RectLayout.Fill()).SceneObject.AddComponent<Image>();
         background.Color = Ground;
         var glow = Widgets.Panel(root, "logoGlow", RectLayout.Centered(0, -90, 760, 760));
