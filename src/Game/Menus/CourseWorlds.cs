@@ -1,3 +1,5 @@
+using Velunor.Game.Scenes.Course;
+using Velunor.Game.Scenes.Levels;
 using Velunor.Platform.Scenes;
 
 namespace Velunor.Game.Menus;
@@ -9,7 +11,7 @@ namespace Velunor.Game.Menus;
 public static class CourseWorlds
 {
     public const string World1 = "1", World2 = "2";
-    public const string World1Scene = "Obstacles_Course_1";
+    public const string World1Scene = CourseScene.ObstaclesCourse1;
     public const string World2Scene = "Obstacles_Course_2";
     /// <summary>Level buttons a world shows while its course scene is still to come.</summary>
     public const int PlannedLevels = 10;
@@ -22,8 +24,7 @@ public static class CourseWorlds
     /// <summary>The number of level files of the world's scene, or <see cref="PlannedLevels"/> while it has none.</summary>
     public static int LevelCount(string world)
     {
-        string folder = Path.Combine(AppContext.BaseDirectory, "Content", "Levels", SceneOf(world));
-        int files = Directory.Exists(folder) ? Directory.GetFiles(folder, "*.json").Length : 0;
+        int files = LevelCatalog.FilesOf(SceneOf(world)).Count;
         return files > 0 ? files : PlannedLevels;
     }
 }

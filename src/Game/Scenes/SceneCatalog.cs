@@ -15,5 +15,6 @@ public static class SceneCatalog
         scenes.Register(Garage.GarageScene.Name, Garage.GarageScene.Build);
         scenes.Register(SandboxScene.Name, SandboxScene.Build);
         scenes.Register(TestTrack.TestTrackScene.Name, TestTrack.TestTrackScene.Build);
+        Course.CourseScene.RegisterAll(scenes);
     }
 }
