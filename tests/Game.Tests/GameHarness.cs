@@ -100,6 +100,13 @@ internal sealed class GameHarness : IDisposable
         RunFrames(2);
     }
 
+    /// <summary>Plays a script (a level's solution) from the next frame on: its frame 1 is the next frame.</summary>
+    public void Play(IEnumerable<ScriptAction> actions)
+    {
+        long start = Engine.Time.FrameCount;
+        foreach (var action in actions) _script.Add(action with { Frame = start + action.Frame });
+    }
+
     public void RunFrames(int frames)
     {
         for (int i = 0; i < frames; i++) Step();
