@@ -95,8 +95,7 @@ public sealed class GarageManager : Component
             playButton.Interactable = owned;
             LocalizedText.Bind(playButton, owned ? PlayTextKey : LockedTextKey);
         }
-        if (unlockHintText != null)
-            unlockHintText.SceneObject.SetActive(!owned && unlockHintText.GetComponent<LocalizedText>() is { Key.Length: > 0 });
+        if (owned) ShowHint(null, 0);
     }
 
     public void UpdatePlayerCash()
@@ -159,6 +158,19 @@ public sealed class GarageManager : Component
         CheckLockState(selectedIndex);
     }
 
+    /// <summary>The other way to get a bike not owned, from the localization table; none clears the line.</summary>
+    private void ShowHint(string? textKey, int starsNeeded)
+    {
+        if (unlockHintText == null) return;
+        if (textKey != null)
+        {
+            LocalizedText.Bind(unlockHintText, textKey, starsNeeded);
+            return;
+        }
+        if (unlockHintText.GetComponent<LocalizedText>() is { } binding) binding.Key = "";
+        unlockHintText.Value = "";
+    }
+
     /// <summary>The shown bike's name, ratings and the other way to get it.</summary>
     private void ShowCard(int id)
     {
@@ -168,22 +180,13 @@ public sealed class GarageManager : Component
         if (speedFill != null) speedFill.FillAmount = bike.speed;
         if (gripFill != null) gripFill.FillAmount = bike.grip;
         if (tricksFill != null) tricksFill.FillAmount = bike.tricks;
-        if (unlockHintText != null)
+        ShowHint(bike.unlockType switch
         {
-            var hint = bike.unlockType switch
-            {
-                UnlockType.DailyReward => ("garage.unlock.dailyReward", (object?)null),
-                UnlockType.Stars => ("garage.unlock.stars", bike.starsNeeded),
-                UnlockType.CheckpointMission => ("garage.unlock.mission", null),
-                _ => ((string, object?)?)null,
-            };
-            if (hint is { } h) LocalizedText.Bind(unlockHintText, h.Item1, h.Item2);
-            else
-            {
-                if (unlockHintText.GetComponent<LocalizedText>() is { } binding) binding.Key = "";
-                unlockHintText.Value = "";
-            }
-        }
+            UnlockType.DailyReward => "garage.unlock.dailyReward",
+            UnlockType.Stars => "garage.unlock.stars",
+            UnlockType.CheckpointMission => "garage.unlock.mission",
+            _ => null,
+        }, bike.starsNeeded);
         if (unlockButton != null)
         {
             bool starsBike = bike.unlockType == UnlockType.Stars && lockStatus[id] != Owned;

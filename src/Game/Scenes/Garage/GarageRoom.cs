@@ -140,43 +140,34 @@ public static class GarageRoom
     }
 
     /// <summary>
-    /// A display copy of each bicycle template on the stand: the template is built switched off (so nothing of it
-    /// wakes), its meshes merged into one, and its controller's raw top speed, grip and hop kept for <see cref="Rate"/>.
+    /// The display copy of the bike of garage index <paramref name="index"/> on the stand: its template is built switched
+    /// off (so nothing of it wakes), the meshes merged into one, and the controller's raw top speed, grip and hop kept
+    /// on its card for <see cref="Rate"/>.
     /// </summary>
-    public static List<SceneObject> DisplayBikes(Scene scene, SceneObject stand, IReadOnlyList<Template> templates)
+    public static SceneObject DisplayBike(Scene scene, SceneObject stand, Template template, int index)
     {
-        var bikes = new List<SceneObject>();
-        var stats = new List<(float speed, float grip, float tricks)>();
-        foreach (var template in templates)
-        {
-            var holder = scene.CreateObject("bikeSource");
-            holder.SetActive(false);
-            var source = holder.CreateChild(template.Name);
-            template.Build(source);
-            var controller = source.GetComponent<BicycleController>()!;
-            float radius = controller.fPhysicsWheel.GetComponent<Velunor.Platform.Physics.SphereCollider>()!.Radius;
-            var friction = controller.wheelFrictionSettings;
-            stats.Add((controller.topSpeed, (friction.fFriction.Y + friction.rFriction.Y) * 0.5f, controller.bunnyHopStrength));
+        var holder = scene.CreateObject("bikeSource");
+        holder.SetActive(false);
+        var source = holder.CreateChild(template.Name);
+        template.Build(source);
+        var controller = source.GetComponent<BicycleController>()!;
+        float radius = controller.fPhysicsWheel.GetComponent<Velunor.Platform.Physics.SphereCollider>()!.Radius;
+        var friction = controller.wheelFrictionSettings;
 
-            var display = stand.CreateChild(template.Name);
-            display.Transform.LocalPosition = new Vector3(0, StandTop + radius, 0);
-            var mesh = MergedMesh(source, template.Name);
-            display.AddComponent<MeshRenderer>().Mesh = mesh;
-            holder.Destroy();
-            bikes.Add(display);
-        }
-        for (int i = 0; i < bikes.Count; i++)
-        {
-            var offer = GarageStock.For(i);
-            var card = bikes[i].AddComponent<TovinBicycleProperties>();
-            card.name = "bike." + templates[i].Name;
-            card.price = offer.Price;
-            card.starsNeeded = offer.StarsNeeded;
-            card.unlockType = offer.Unlock;
-            card.isUnlocked = offer.Price == 0;
-            (card.speed, card.grip, card.tricks) = stats[i];
-        }
-        return bikes;
+        var display = stand.CreateChild(template.Name);
+        display.Transform.LocalPosition = new Vector3(0, StandTop + radius, 0);
+        display.AddComponent<MeshRenderer>().Mesh = MergedMesh(source, template.Name);
+        holder.Destroy();
+
+        var offer = GarageStock.For(index);
+        var card = display.AddComponent<TovinBicycleProperties>();
+        card.name = "bike." + template.Name;
+        card.price = offer.Price;
+        card.starsNeeded = offer.StarsNeeded;
+        card.unlockType = offer.Unlock;
+        card.isUnlocked = offer.Price == 0;
+        (card.speed, card.grip, card.tricks) = (controller.topSpeed, (friction.fFriction.Y + friction.rFriction.Y) * 0.5f, controller.bunnyHopStrength);
+        return display;
     }
 
     /// <summary>Turns each bike's raw top speed, grip and hop into 0..1 against the best of the garage.</summary>

@@ -40,7 +40,7 @@ public static class GarageScene
         var bikes = new List<SceneObject>();
         for (int i = 0; i < templates.Count; i++)
         {
-            bikes.AddRange(GarageRoom.DisplayBikes(scene, stand, [templates[i]]));
+            bikes.Add(GarageRoom.DisplayBike(scene, stand, templates[i], i));
             yield return 0.15f + 0.35f * (i + 1) / templates.Count;
         }
         GarageRoom.Rate(bikes);

@@ -108,6 +108,8 @@ internal static class MainMenuBuilder
         garage.unlockHintText = Widgets.Label(card, nameof(GarageManager.unlockHintText), "", RectLayout.At(Anchor.Top, 0, 510, 460, 50), 30f,
             Palette.MutedText, TextAlignment.MiddleCenter);
         garage.unlockHintText.MinFontSize = 22f;
+        // Bound now (to no text) so that a hint shown later is filled at once.
+        LocalizedText.Bind(garage.unlockHintText, "");
         garage.unlockButton = MenuKit.Button(card, nameof(GarageManager.unlockButton), "garage.unlockWithStars",
             RectLayout.At(Anchor.Bottom, 0, 90, 440, 90), garage.UnlockWithStars, ButtonStyle.Secondary);
         garage.unlockButton.SceneObject.SetActive(false);
