@@ -3,6 +3,7 @@ using Velunor.Game.Progress;
 using Velunor.Game.Scenes.Garage;
 using Velunor.Game.Scenes.Sandbox;
 using Velunor.Game.Scenes.Splash;
+using Velunor.Platform.Input;
 using Velunor.Platform.UI;
 using static Velunor.Game.Tests.Menus.GarageHarness;
 
@@ -76,6 +77,22 @@ public class MainMenuTests
             Back(game);
             Assert.True(IsShown(game, expected), $"after a back key from {opened}, {expected} should show");
         }
+    }
+
+    [Fact]
+    public void The_keyboard_alone_walks_the_menus_with_a_visible_focus()
+    {
+        using var game = Open();
+        var ui = game.Engine.GetSystem<UiSystem>()!;
+        game.Tap(Key.Down);
+        Assert.True(ui.ShowsFocusRing);
+        Assert.Equal("levelsButton", ui.Focused!.SceneObject.Name);
+        game.Tap(Key.Down);
+        Assert.Equal("dailyRewardsButton", ui.Focused!.SceneObject.Name);
+        game.Tap(Key.Enter);
+        Assert.True(IsShown(game, "dailyRewardsPanel"));
+        Back(game);
+        Assert.True(IsShown(game, "carSelectPanel"));
     }
 
     [Theory]
