@@ -109,11 +109,13 @@ internal sealed class GameHarness : IDisposable
         RunFrames(2);
     }
 
-    /// <summary>Plays a script (a level's solution) from the next frame on: its frame 1 is the next frame.</summary>
-    public void Play(IEnumerable<ScriptAction> actions)
+    /// <summary>Plays a script (a level's solution) from now on: its frame 1 is the next frame, its step 1 the next physics step.</summary>
+    public void PlayScript(IEnumerable<ScriptAction> actions)
     {
-        long start = Engine.Time.FrameCount;
-        foreach (var action in actions) _script.Add(action with { Frame = start + action.Frame });
+        long frame = Engine.Time.FrameCount, step = Engine.Time.StepCount;
+        foreach (var action in actions)
+            if (action.ByStep) _runner.AddStepAction(action with { At = step + action.At });
+            else _script.Add(action with { At = frame + action.At });
     }
 
     public void RunFrames(int frames)

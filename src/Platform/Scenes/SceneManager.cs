@@ -137,7 +137,6 @@ public sealed class SceneManager
         old.IsLoaded = false;
         ActiveScene = scene;
         scene.IsLoaded = true;
-        _engine.Time.ResetFixedStep();
         _engine.Lifecycle.ActivateScene(scene);
         foreach (var s in _engine.SystemsInOrder) s.SceneActivated(scene);
         SceneLoaded?.Invoke(scene);

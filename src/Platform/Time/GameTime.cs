@@ -56,12 +56,6 @@ public sealed class GameTime
         _fixedAccumulator += scaled;
     }
 
-    /// <summary>
-    /// Drops the part of a physics step the previous scene had run into: a new scene's physics starts on a step
-    /// boundary, so a ride plays out the same whether its scene was started directly or from a menu.
-    /// </summary>
-    internal void ResetFixedStep() => _fixedAccumulator = 0;
-
     /// <summary>Takes one physics step's worth of game time if enough has accumulated.</summary>
     internal bool TryTakeFixedStep()
     {

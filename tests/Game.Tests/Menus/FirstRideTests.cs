@@ -27,7 +27,7 @@ public class FirstRideTests
         Assert.True(game.RunUntil(() => game.Engine.Scenes.ActiveScene.Name == CourseScene.ObstaclesCourse1, limit: 5f) < 5f);
 
         string solution = File.ReadAllText(LevelCatalog.SolutionOf(LevelCatalog.FilesOf(CourseScene.ObstaclesCourse1)[0]));
-        game.Play(Script.Parse(solution, out string? error)!);
+        game.PlayScript(Script.Parse(solution, out string? error)!);
         Assert.Null(error);
         int reward = LevelCatalog.Read(CourseScene.ObstaclesCourse1).Levels[0].Reward;
         Assert.True(game.RunUntil(() => game.Engine.FindObjectOfType<FinishLine>() is { isTriggered: true }, limit: 120f) < 120f, game.Dump());

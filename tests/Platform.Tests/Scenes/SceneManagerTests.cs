@@ -84,17 +84,4 @@ public class SceneManagerTests
         Assert.False(e.Scenes.LoadScene("Nowhere"));
         Assert.Equal(1, e.Log.Errors);
     }
-
-    [Fact]
-    public void A_new_scene_starts_its_physics_on_a_step_boundary()
-    {
-        using var e = TestEngine.Create();
-        e.Scenes.Register("A", _ => { });
-        e.Scenes.Register("B", _ => { });
-        e.Scenes.LoadScene("A");
-        e.RunFrames(1);
-        Assert.True(e.Time.FixedStepFraction > 0.5f); // 1/60 s run into a 1/50 s step
-        e.Scenes.LoadScene("B");
-        Assert.Equal(0f, e.Time.FixedStepFraction);
-    }
 }
