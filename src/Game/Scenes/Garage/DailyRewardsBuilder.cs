@@ -37,7 +37,7 @@ internal static class DailyRewardsBuilder
         // The countdown sits where the claim button appears: the button covers it once the reward is ready.
         MenuKit.Label(card, "nextRewardCaption", "rewards.nextIn", RectLayout.At(Anchor.Bottom, -110, -75, 440, 60), 34f, Palette.MutedText,
             TextAlignment.MiddleRight);
-        rewards.timerText = Widgets.Label(card, nameof(DailyRewardsMG.timerText), "", RectLayout.At(Anchor.Bottom, 230, -75, 240, 60), 44f,
+        rewards.timerText = Widgets.Label(card, nameof(DailyRewardsMG.timerText), "", RectLayout.At(Anchor.Bottom, 250, -75, 240, 60), 44f,
             Palette.Text, TextAlignment.MiddleLeft, bold: true);
         rewards.claimButton = MenuKit.Button(card, nameof(DailyRewardsMG.claimButton), "rewards.claim",
             RectLayout.At(Anchor.Bottom, 0, -50, 460, 110), rewards.GiveDailyReward, ButtonStyle.Positive);
