@@ -5,7 +5,7 @@ using Velunor.Game.Presentation.UiKit;
 using Velunor.Platform.Scenes;
 using Velunor.Platform.UI;
 
-namespace Velunor.Game.Scenes.TestTrack;
+namespace Velunor.Game.Scenes.Track;
 
 /// <summary>
 /// The on-screen riding buttons ("Forward", "Backward", "Left", "Right", "Sprint", "BHop", "Wheelie") and the
@@ -34,8 +34,11 @@ public static class RidingControls
         new("Wheelie", 1, BR, new(-Margin - Big - Gap, -Margin - 2 * (Low + Gap)), BL, new(Margin + Big + Gap, -Margin - 2 * (Low + Gap)), Word),
     ];
 
-    /// <summary>Builds the buttons on a canvas of their own and returns it (the HUD takes it as its riding panel).</summary>
-    public static SceneObject Build(Scene scene)
+    /// <summary>
+    /// Builds the buttons on a canvas of their own, with <paramref name="help"/> (if any) as a line of key help at the
+    /// top, and returns it (the HUD takes it as its riding panel).
+    /// </summary>
+    public static SceneObject Build(Scene scene, string? help)
     {
         var canvasObject = Widgets.Canvas(scene, "RidingControls").SceneObject;
         var placeholders = Widgets.Group(canvasObject, "LayoutPlaceholders", RectLayout.Fill()).SceneObject;
@@ -52,9 +55,7 @@ public static class RidingControls
             Assign(layout, slot.Name, button.RectTransform, pos1, pos2);
         }
 
-        Widgets.Label(canvasObject, "TrackHelp",
-            "W/S pedal and brake · A/D steer · Shift sprint · Space hop · Ctrl wheelie · 1 2 3 bikes · Backspace restart · L layout",
-            RectLayout.At(Anchor.TopLeft, 32f, 24f, 1700f, 48f), 30f, Palette.Text);
+        if (help != null) Widgets.Label(canvasObject, "TrackHelp", help, RectLayout.At(Anchor.TopLeft, 32f, 24f, 1700f, 48f), 30f, Palette.Text);
         return canvasObject;
     }
 

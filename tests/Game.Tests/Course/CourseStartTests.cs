@@ -1,0 +1,58 @@
+using System.Text.Json;
+using Velunor.App;
+using Velunor.Game.Scenes.Course;
+
+namespace Velunor.Game.Tests.Course;
+
+public class CourseStartTests
+{
+    [Theory]
+    [InlineData(new[] { "--scene", CourseScene.ObstaclesCourse1 }, 0, 0)]
+    [InlineData(new[] { "--scene", CourseScene.ObstaclesCourse1, "--level", "2" }, 2, 2)]
+    // Past the last level plays the last, though the choice is stored as given.
+    [InlineData(new[] { "--scene", CourseScene.ObstaclesCourse1, "--level", "40" }, 40, 2)]
+    public void A_course_scene_starts_the_level_given_and_stores_it_as_chosen(string[] options, int stored, int played)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "velunor-course-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            string dump = Path.Combine(dir, "end.json");
+            var cl = CommandLine.Parse([.. options, "--headless", "--frames", "2", "--data-dir", dir, "--dump", dump], out var error);
+            Assert.Null(error);
+            Assert.Equal(0, HeadlessHost.Run(cl!));
+            using var doc = JsonDocument.Parse(File.ReadAllText(dump));
+            Assert.Equal(stored, doc.RootElement.GetProperty("prefs").GetProperty("LatestLevelIDLoaded").GetInt32());
+            Assert.Equal(1, doc.RootElement.GetProperty("prefs").GetProperty("LatestWorldIDLoaded").GetInt32());
+            var course = doc.RootElement.GetProperty("course");
+            Assert.Equal((played, 1), (course.GetProperty("level").GetInt32(), course.GetProperty("world").GetInt32()));
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData("--level", "-1")]
+    [InlineData("--level", "first")]
+    public void A_level_that_is_not_a_number_is_refused(string option, string value)
+    {
+        Assert.Null(CommandLine.Parse([option, value], out var error));
+        Assert.Contains("--level", error);
+    }
+
+    [Fact]
+    public void A_level_for_a_scene_without_levels_exits_2()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "velunor-course-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var cl = CommandLine.Parse(["--scene", "TestTrack", "--level", "1", "--headless", "--frames", "1", "--data-dir", dir], out _);
+            Assert.Equal(2, HeadlessHost.Run(cl!));
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
+    }
+}
