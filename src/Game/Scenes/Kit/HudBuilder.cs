@@ -73,7 +73,7 @@ public static class HudBuilder
         ui.settingsPanel = EmptyFrame(menus, nameof(UIManager.settingsPanel), "SETTINGS", ScreenIds.Settings);
         SettingsPanelBuilder.Build(ui.settingsPanel.Transform.FindDeep(nameof(UIManager.settingsPanel) + "Content")!.SceneObject, scene.Name);
         ui.photoModePanel = EmptyFrame(menus, nameof(UIManager.photoModePanel), "PHOTO MODE", ScreenIds.PhotoMode);
-        BuildLevelResults(menus, ui);
+        if (options.IsLevelProgression) BuildLevelResults(menus, ui);
         BuildLoadingPanel(scene, menus, ui);
         AddNotifications(scene, options.DemoNotifications);
         var fade = BuildFade(scene);
