@@ -8,33 +8,52 @@ using Velunor.Platform.Scenes;
 
 namespace Velunor.Bench;
 
-/// <summary>Loading a course level (reading its file, building it, the bicycle and the HUD), and a frame riding it.</summary>
-[MemoryDiagnoser]
-public class CourseBench
+/// <summary>A headless game at one level of the first course, with the pedals held.</summary>
+public abstract class CourseBenchBase
 {
-    [Params(0, 1, 2)]
+    [Params(0, 1, 2, 3, 4)]
     public int Level;
 
-    private Engine _engine = null!;
+    protected Engine Engine = null!;
 
     [GlobalSetup]
     public void Setup()
     {
         var input = new ScriptedInput();
-        _engine = new Engine(new EngineOptions { Input = input, Log = new Log { EchoToStandardError = false } });
-        GameSetup.Configure(_engine, new GameHosting(Headless: true));
-        _engine.Preferences.SetInt(PreferenceKeys.LatestLevelIdLoaded, Level);
-        _engine.Scenes.LoadScene(CourseScene.ObstaclesCourse1);
+        Engine = new Engine(new EngineOptions { Input = input, Log = new Log { EchoToStandardError = false } });
+        GameSetup.Configure(Engine, new GameHosting(Headless: true));
+        Engine.Preferences.SetInt(PreferenceKeys.LatestLevelIdLoaded, Level);
         input.KeyDown(Key.W);
-        _engine.RunFrames(120);
+        Engine.Scenes.LoadScene(CourseScene.ObstaclesCourse1);
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _engine.Dispose();
+    public void Cleanup() => Engine.Dispose();
+}
+
+/// <summary>Loading a course level: reading and checking its file, building it, the bicycle and the HUD.</summary>
+[MemoryDiagnoser]
+public class CourseLoadBench : CourseBenchBase
+{
+    [Benchmark]
+    public void LoadLevel() => Engine.Scenes.LoadScene(CourseScene.ObstaclesCourse1);
+}
+
+/// <summary>
+/// Frames of the first ten seconds of riding a level (the level starts afresh before each batch), so every frame
+/// measured has the bicycle rolling, not one standing at the finish or frozen after a fall.
+/// </summary>
+[MemoryDiagnoser]
+[InvocationCount(600)]
+public class CourseRideBench : CourseBenchBase
+{
+    [IterationSetup]
+    public void Restart()
+    {
+        Engine.Scenes.LoadScene(CourseScene.ObstaclesCourse1);
+        Engine.RunFrames(30);
+    }
 
     [Benchmark]
-    public void LoadLevel() => _engine.Scenes.LoadScene(CourseScene.ObstaclesCourse1);
-
-    [Benchmark]
-    public void RidingFrame() => _engine.RunFrame();
+    public void RidingFrame() => Engine.RunFrame();
 }

@@ -70,6 +70,10 @@ public static class Dump
         w.WriteBoolean("isAirborne", b.IsAirborne);
         w.WriteBoolean("onBike", b.OnBike);
         w.WriteBoolean("dislodged", b.Dislodged);
+        w.WriteStartArray("rotation");
+        foreach (float c in (ReadOnlySpan<float>)[b.Rotation.X, b.Rotation.Y, b.Rotation.Z, b.Rotation.W]) w.WriteNumberValue(c);
+        w.WriteEndArray();
+        w.WriteString("template", b.Template);
         w.WriteEndObject();
     }
 

@@ -32,6 +32,9 @@ public static class GameOrder
 
     // --- late ticks: the camera moves after everything else has posed the bicycle and its rider ---
 
+    /// <summary>Swaps the rider and the ragdoll before the camera switch looks for the ragdoll.</summary>
+    public const int BicycleStatus = 0;
+
     /// <summary>Ragdoll joints follow the bones as the animation left them this frame.</summary>
     public const int RagdollJointConfig = BicycleCamera - 2;
     /// <summary>Chooses what the chase camera follows before it moves.</summary>

@@ -20,9 +20,17 @@ const faces = [
   { out: "NotoSansJP-Bold.ttf", pkg: "@expo-google-fonts/noto-sans-jp", file: "700Bold/NotoSansJP_700Bold.ttf", columns: ["Japanese"], licence: "OFL-NotoSansCJK.txt" },
   { out: "NotoSansKR-Bold.ttf", pkg: "@expo-google-fonts/noto-sans-kr", file: "700Bold/NotoSansKR_700Bold.ttf", columns: ["Korean"], licence: "OFL-NotoSansCJK.txt" },
   { out: "NotoSansThai-Bold.ttf", pkg: "@expo-google-fonts/noto-sans-thai", file: "700Bold/NotoSansThai_700Bold.ttf", columns: ["Thai"], licence: "OFL-NotoSansThai.txt" },
-  { out: "NotoSansArabic-Bold.ttf", pkg: "@expo-google-fonts/noto-sans-arabic", file: "700Bold/NotoSansArabic_700Bold.ttf", columns: ["Arabic"], licence: "OFL-NotoSansArabic.txt", presentationForms: true },
+  { out: "NotoSansArabic-Bold.ttf", pkg: "@expo-google-fonts/noto-sans-arabic", file: "700Bold/NotoSansArabic_700Bold.ttf", columns: ["Arabic"], licence: "OFL-NotoSansArabic.txt", presentationForms: true, extra: "numbers" },
   { out: "NotoSansDevanagari-Bold.ttf", pkg: "@expo-google-fonts/noto-sans-devanagari", file: "700Bold/NotoSansDevanagari_700Bold.ttf", columns: ["Hindi"], licence: "OFL-NotoSansDevanagari.txt" },
 ];
+
+/**
+ * The characters besides ASCII that .NET's number formatting writes in the cultures of the offered languages and that
+ * Nunito lacks: the Arabic percent sign and separators, which the Arabic face carries. The other ones are spaces
+ * (drawn as Nunito's own space or thin space), direction marks (not drawn) and characters Nunito has. The game's tests
+ * check every culture against the shipped faces, so a culture that starts writing something new is caught there.
+ */
+const numberCharacters = [0x066a, 0x066b, 0x066c];
 
 const cmapOf = (bytes) => new Set(new hb.Face(new hb.Blob(bytes), 0).collectUnicodes());
 const codepointsOf = (text) => [...text].map((c) => c.codePointAt(0));
@@ -61,6 +69,7 @@ for (const face of faces) {
   const sourceCmap = cmapOf(source);
   const wanted = new Set(face.columns.flatMap((name) => [...columns.get(name)]).filter((cp) => !nunito.has(cp) && cp > 0x20));
   if (face.presentationForms) presentationFormsOf(wanted).forEach((cp) => wanted.add(cp));
+  if (face.extra === "numbers") numberCharacters.filter((cp) => !nunito.has(cp)).forEach((cp) => wanted.add(cp));
   const kept = [...wanted].filter((cp) => sourceCmap.has(cp)).sort((a, b) => a - b);
   const subset = await subsetFont(source, String.fromCodePoint(...kept), { targetFormat: "sfnt", keepFeatures: [] });
   writeFileSync(path.join(fontsDir, face.out), subset);
@@ -69,7 +78,7 @@ for (const face of faces) {
   console.log(`${face.out}: ${kept.length} characters, ${(subset.length / 1024).toFixed(1)} KiB`);
 }
 
-const missing = [...new Set([...columns.values()].flatMap((set) => [...set]))].filter((cp) => cp > 0x20 && !covered.has(cp));
+const missing = [...new Set([...columns.values()].flatMap((set) => [...set]).concat(numberCharacters))].filter((cp) => cp > 0x20 && !covered.has(cp));
 if (missing.length > 0) {
   console.error(`No face draws: ${missing.map((cp) => `U+${cp.toString(16).toUpperCase()} ${String.fromCodePoint(cp)}`).join(", ")}`);
   process.exit(1);

@@ -19,6 +19,7 @@ public sealed partial class BicycleController
         if (wayPointSystem.recordingState == RecordingState.Playback)
         {
             PlayBackRecordedFrame();
+            ArmAirControls();
             return;
         }
 
@@ -59,12 +60,35 @@ public sealed partial class BicycleController
         bunnyHopInputState = hopHeld == 1 ? 1 : buttons.prevBHopInput == 1 ? -1 : 0;
         buttons.prevBHopInput = hopHeld;
 
+        ArmAirControls();
+
         if (wayPointSystem.recordingState == RecordingState.Record && Time.FrameCount % wayPointSystem.frameIncrement == 0)
         {
             wayPointSystem.Append(Transform.Position, Transform.Rotation,
                 new Vector2Int((int)rawHorizontal, (int)rawVertical), sprint, bunnyHopInputState);
         }
     }
+
+    /// <summary>
+    /// Spins and flips answer only to a control pressed in the air: one held through the take-off (the pedals on the
+    /// run-up, a turn into the ramp) counts once it has been let go and pressed again.
+    /// </summary>
+    private void ArmAirControls()
+    {
+        _airPitchArmed = AirControlArmed(_airPitchArmed, isAirborne, rawCustomAccelerationAxis);
+        _airSpinArmed = AirControlArmed(_airSpinArmed, isAirborne, customSteerAxis);
+    }
+
+    /// <summary>On the ground a control is armed while it is idle; in the air it becomes armed once it is idle.</summary>
+    internal static bool AirControlArmed(bool armed, bool airborne, float axis) => axis == 0f || (airborne && armed);
+
+    /// <summary>The pedalling axis as the air pitch sees it: zero until the control is pressed in the air.</summary>
+    private float AirPitchAxis => _airPitchArmed ? rawCustomAccelerationAxis : 0f;
+
+    /// <summary>The steering axis as the air spin sees it: zero until the control is pressed in the air.</summary>
+    private float AirSpinAxis => _airSpinArmed ? customSteerAxis : 0f;
+
+    private bool _airPitchArmed, _airSpinArmed;
 
     /// <summary>Moves <paramref name="axis"/> toward the raw keyboard axis <paramref name="name"/>; returns the new value.</summary>
     public float CustomInput(string name, ref float axis, float sensitivity, float gravity, bool isRaw) =>
@@ -81,12 +105,18 @@ public sealed partial class BicycleController
     /// <summary>
     /// The axis smoothing: a held input pushes the axis by input × sensitivity per second, an idle one lets it fall
     /// back toward 0 by gravity per second; both stay within [−1, 1]. <paramref name="dt"/> is real time.
+    /// A push stops at the input's own size, so a stick held half over steers half as far as a key; a stick eased
+    /// back from further out lets the axis fall back to it by gravity.
     /// </summary>
     internal static float SmoothAxis(float input, float axis, float sensitivity, float gravity, bool isRaw, float dt)
     {
         if (isRaw) return input;
-        if (input != 0f) return Scalar.Clamp(input * sensitivity * dt + axis, -1f, 1f);
-        return Scalar.Clamp(MathF.Abs(axis) - dt * gravity, 0f, 1f) * Scalar.Sign(axis);
+        if (input == 0f) return Scalar.Clamp(MathF.Abs(axis) - dt * gravity, 0f, 1f) * Scalar.Sign(axis);
+        float reach = Scalar.Clamp(input, -1f, 1f);
+        if (input > 0f ? axis > reach : axis < reach)
+            return input > 0f ? MathF.Max(axis - dt * gravity, reach) : MathF.Min(axis + dt * gravity, reach);
+        float pushed = input * sensitivity * dt + axis;
+        return input > 0f ? MathF.Min(pushed, reach) : MathF.Max(pushed, reach);
     }
 
     private static bool IsExactlyOne(MobileButtonHandler? button) => button != null && button.buttonPressed == 1;

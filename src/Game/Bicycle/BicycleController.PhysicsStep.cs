@@ -73,7 +73,7 @@ public sealed partial class BicycleController
             * Scalar.Clamp(currentTopSpeed / speed, 1f, 1.5f);
         turnLeanAmount = -leanCurve.Evaluate(customLeanAxis) * Scalar.Clamp(speed * 0.1f, 0f, 1f);
         oscillationSteerEffect = cycleOscillation * Scalar.Clamp(customAccelerationAxis, 0f, 1f) * oscillationAffectSteerRatio
-            * Scalar.Clamp(topSpeed / speed, 1f, 1.5f);
+            * Scalar.Clamp(topSpeed / speed, 1f, 1.5f) * (IsPedalling ? 1f : 0f);
 
         // Friction (rewritten every step, so tuning takes effect at once), then each grounded wheel's sideways grip.
         var friction = wheelFrictionSettings;
@@ -81,8 +81,8 @@ public sealed partial class BicycleController
         friction.fPhysicMaterial.DynamicFriction = friction.fFriction.Y;
         friction.rPhysicMaterial.StaticFriction = friction.rFriction.X;
         friction.rPhysicMaterial.DynamicFriction = friction.rFriction.Y;
-        Vector3 fGround = Grip(fWheelRb, friction.fFriction);
-        Vector3 rGround = Grip(rWheelRb, friction.rFriction);
+        Vector3 fGround = Grip(fWheelRb, friction.fFriction, out _);
+        Vector3 rGround = Grip(rWheelRb, friction.rFriction, out _rearOnGround);
 
         TrackLandingImpact(fWheelRb.Velocity, Time.FixedDeltaTime);
         if (impactFrames >= 1 && inelasticCollision)
@@ -138,14 +138,16 @@ public sealed partial class BicycleController
         g.fWheelVisual.GetChild(0).LocalRotation = g.RWheel.Rotation;
     }
 
+    /// <summary>The rider turns the crank: pushing on the pedals with the wheels on the ground.</summary>
+    private bool IsPedalling => customAccelerationAxis > 0f && !isAirborne && !isBunnyHopping;
+
     /// <summary>The crank follows the rear wheel while pedalling on the ground and swings to its resting angle otherwise.</summary>
     private void PoseCrank(float dt)
     {
         var g = cycleGeometry;
         var pedals = pedalAdjustments;
         crankCurrentQuat = Rotations.ToEuler(g.RWheel.Rotation).X;
-        bool pedalling = customAccelerationAxis > 0f && !isAirborne && !isBunnyHopping;
-        crankSpeed = NextCrankAngle(crankSpeed, restingCrank, pedalling, customAccelerationAxis,
+        crankSpeed = NextCrankAngle(crankSpeed, restingCrank, IsPedalling, customAccelerationAxis,
             Angles.DeltaAngle(crankCurrentQuat, crankLastQuat), pedals.pedalingSpeed, dt);
         crankLastQuat = crankCurrentQuat;
         g.crank.LocalRotation = Rotations.Euler(crankSpeed, 0f, 0f);
@@ -175,18 +177,33 @@ public sealed partial class BicycleController
 
     /// <summary>
     /// Scales away most of a grounded wheel's sideways sliding; returns the normal of the ground below the wheel
-    /// (straight up when the cast finds none).
+    /// (straight up when the cast finds none) and whether the wheel is on it.
     /// </summary>
-    private Vector3 Grip(Rigidbody wheel, Vector2 friction)
+    private Vector3 Grip(Rigidbody wheel, Vector2 friction, out bool onGround)
     {
+        onGround = false;
         if (!CastDown(wheel.Position)) return Vector3.UnitY;
         Vector3 ground = hit.Normal;
         if (hit.Distance >= GripDistance) return ground;
-        Quaternion rotation = wheel.Rotation;
-        Vector3 local = Vector3.Transform(wheel.Velocity, Quaternion.Conjugate(rotation));
+        onGround = true;
         float k = Scalar.Clamp(1f / (friction.X + friction.Y), 0f, 1f);
-        wheel.Velocity = Vector3.Transform(local with { X = local.X * k }, rotation);
+        wheel.Velocity = WithoutSideSlip(wheel.Velocity, Vector3.Transform(Vector3.UnitX, wheel.Rotation), ground, k);
         return ground;
+    }
+
+    /// <summary>
+    /// <paramref name="velocity"/> with its sideways part kept by <paramref name="keep"/>. Sideways is the axle's
+    /// direction laid flat on the ground: the rear wheel leans with the frame while the steered front wheel stays
+    /// upright, and measured along a leaned axle the rear's sideways part shrinks by the square of the lean's cosine
+    /// and mixes in its up-and-down motion, so the rear wheel would slide out and tighten every leaned turn.
+    /// </summary>
+    internal static Vector3 WithoutSideSlip(Vector3 velocity, Vector3 axle, Vector3 ground, float keep)
+    {
+        Vector3 side = axle - ground * Vector3.Dot(axle, ground);
+        float length = side.Length();
+        if (length < 1e-4f) return velocity;
+        side /= length;
+        return velocity - side * (Vector3.Dot(velocity, side) * (1f - keep));
     }
 
     /// <summary>
@@ -245,6 +262,8 @@ public sealed partial class BicycleController
         return away > 0f ? v - ground * (2f * away) : v;
     }
 
+    private bool _trickStarted;
+
     /// <summary>The airborne, resting-crank and stunt states from the ground below the body, and the freestyle spin.</summary>
     private void DetectAirTime(Vector3 bodyPosition)
     {
@@ -252,11 +271,15 @@ public sealed partial class BicycleController
         float d = hit.Distance;
         ApplyGroundDistance(d);
         var air = airTimeSettings;
-        stuntMode = d > air.heightThreshold && air.freestyle;
+        // A trick starts with the first spin or flip control pressed in the air; until then the bicycle keeps being
+        // eased upright, so a plain jump lands on its wheels.
+        if (!isAirborne) _trickStarted = false;
+        else if (AirPitchAxis != 0f || AirSpinAxis != 0f) _trickStarted = true;
+        stuntMode = d > air.heightThreshold && air.freestyle && _trickStarted;
         if (!stuntMode) return;
         float sensitivity = air.airTimeRotationSensitivity;
-        rb.AddTorque(Vector3.UnitY * customSteerAxis * 4f * sensitivity, ForceMode.Impulse);
-        rb.AddTorque(Transform.Right * rawCustomAccelerationAxis * -3f * sensitivity, ForceMode.Impulse);
+        rb.AddTorque(Vector3.UnitY * AirSpinAxis * 4f * sensitivity, ForceMode.Impulse);
+        rb.AddTorque(Transform.Right * AirPitchAxis * -3f * sensitivity, ForceMode.Impulse);
     }
 
     /// <summary>Airborne and resting crank from the ground distance below the body's ray origin.</summary>
@@ -296,19 +319,24 @@ public sealed partial class BicycleController
     }
 
     /// <summary>
-    /// Turns the body to <paramref name="target"/>; in the air it carries the rear wheel, spin and all, through the
-    /// same turn. Left behind, the spinning wheel's joint swings its spin axis round after the pose, and that
-    /// gyroscopic kick comes back as a yaw. On the ground it helps the lean turn the bicycle into the bend; in the air,
-    /// with nothing to grip, it only swings the bicycle off its line before it lands.
+    /// Turns the body to <paramref name="target"/>, and with the rear wheel off the ground carries that wheel, spin
+    /// and all, through the same turn. Left behind, the spinning wheel's joint swings its spin axis round after the
+    /// pose, and that gyroscopic kick comes back as a yaw. With the wheel on the ground the ground takes it and it
+    /// helps the lean turn the bicycle into the bend; with nothing to grip (in the air, or the rear lifted going over
+    /// a crest) it swings the bicycle off its line, and on a lifted rear wheel it feeds on itself until the bicycle
+    /// spins round.
     /// </summary>
     private void PoseBody(Quaternion current, Quaternion target)
     {
         Transform.Rotation = target;
-        if (!isAirborne) return;
+        if (!isAirborne && _rearOnGround) return;
         Quaternion turn = target * Quaternion.Conjugate(current);
         rWheelRb.Rotation = Quaternion.Normalize(turn * rWheelRb.Rotation);
         rWheelRb.AngularVelocity = Vector3.Transform(rWheelRb.AngularVelocity, turn);
     }
+
+    /// <summary>The rear wheel was on the ground in this step's grip test.</summary>
+    private bool _rearOnGround;
 
     /// <summary>Lifts the front toward a steep nose-up pose while pedalling with the wheelie control held on the ground.</summary>
     private void Wheelie(Vector3 forward)

@@ -145,7 +145,16 @@ public sealed partial class BicycleController : Component
         _fWheelCollider = fPhysicsWheel.GetComponent<SphereCollider>()!;
         _rWheelCollider = rPhysicsWheel.GetComponent<SphereCollider>()!;
         if (wayPointSystem.recordingState is RecordingState.DoNothing or RecordingState.Record) wayPointSystem.Clear();
+        FitBailSensors();
         StartSequence(SmallDelay());
+    }
+
+    /// <summary>With a rider who can be knocked off, the body and both wheels report a ground contact while far over.</summary>
+    private void FitBailSensors()
+    {
+        if (GetComponent<Rider.BicycleStatus>() is not { } status) return;
+        foreach (var part in (ReadOnlySpan<SceneObject>)[SceneObject, fPhysicsWheel, rPhysicsWheel])
+            if (part.GetComponent<BailSensor>() == null) part.AddComponent(new BailSensor { status = status, body = Transform });
     }
 
     /// <summary>The frame tick: the input stage, then the bunny hop.</summary>

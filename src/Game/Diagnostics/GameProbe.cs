@@ -5,8 +5,9 @@ using Velunor.Platform.Scenes;
 
 namespace Velunor.Game.Diagnostics;
 
-/// <summary>The rider's state as scripts, dumps and tests read it.</summary>
-public sealed record BicycleSnapshot(Vector3 Position, Vector3 Velocity, float Speed, bool IsAirborne, bool OnBike, bool Dislodged);
+/// <summary>The rider's state as scripts, dumps and tests read it; <paramref name="Template"/> names the bicycle's model.</summary>
+public sealed record BicycleSnapshot(Vector3 Position, Vector3 Velocity, float Speed, bool IsAirborne, bool OnBike, bool Dislodged,
+    Quaternion Rotation, string Template);
 
 /// <summary>Reads game state for dumps and tests without reaching into components' internals.</summary>
 public static class GameProbe
@@ -25,6 +26,9 @@ public static class GameProbe
             velocity.Length(),
             bike.isAirborne,
             status?.onBike ?? true,
-            status?.dislodged ?? false);
+            status?.dislodged ?? false,
+            bike.Transform.Rotation,
+            // A bicycle is built from its template under the template's name.
+            bike.SceneObject.Name);
     }
 }

@@ -39,6 +39,8 @@ public static class PreferenceKeys
     public const string VSync = "VSync";
     /// <summary>Int: 1 to silence the game while its window is in the background.</summary>
     public const string MuteWhenUnfocused = "MuteWhenUnfocused";
+    /// <summary>Int: when the on-screen riding buttons show on the desktop, 0 auto, 1 always, 2 never.</summary>
+    public const string OnScreenButtons = "OnScreenButtons";
     /// <summary>Text, a key name ("LeftShift"): one key per rebindable action, under this prefix plus the action ("KeyBinding.Hop").</summary>
     public const string KeyBindingPrefix = "KeyBinding.";
     /// <summary>Int: world of the course last started.</summary>

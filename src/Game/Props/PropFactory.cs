@@ -30,7 +30,8 @@ public static class PropFactory
         obj.Transform.LocalPosition = localPosition;
         obj.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(yawDegrees * MathF.PI / 180f, 0f, 0f);
         obj.Transform.LocalScale = new Vector3(scale);
-        AddRenderer(obj, MeshOf(kind));
+        // Low, thin things throw shadows nobody sees; leaving them out of the shadow pass keeps it cheap.
+        AddRenderer(obj, MeshOf(kind)).CastShadows = kind is not (PropKind.Reeds or PropKind.Buoy or PropKind.Bush);
         // Only what a rider could ride into solidly stands in the way; grass-like things and cones are scenery.
         switch (kind)
         {

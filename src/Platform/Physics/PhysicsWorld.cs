@@ -50,6 +50,12 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     internal World Jitter { get; }
 
+    /// <summary>Simulated bodies now (static colliders not counted).</summary>
+    public int BodyCount => _bodies.Count;
+
+    /// <summary>Joints now.</summary>
+    public int JointCount => _joints.Count;
+
     public Vector3 Gravity
     {
         get => Jitter.Gravity;
@@ -87,9 +93,24 @@ public sealed partial class PhysicsWorld : EngineSystem
 
         DeactivateNewStaticProxies();
         foreach (var rb in _bodies) rb.PushTransform();
-        foreach (var rb in _bodies) rb.SyncedVersion = rb.Transform.Version;
+        foreach (var rb in _bodies)
+        {
+            rb.SyncedVersion = rb.Transform.Version;
+            rb.RecordStepPose();
+        }
         foreach (var joint in _joints) joint.FinishStep(dt);
         _reports.Deliver();
+    }
+
+    /// <summary>
+    /// Once the frame's steps, ticks and sequences have run: every body is drawn between its last two simulated poses
+    /// by how far game time is into the next step, so motion looks smooth at any frame rate. Game code goes on reading
+    /// the simulated poses; late ticks such as cameras read <see cref="Transform.RenderPosition"/> for what is drawn.
+    /// </summary>
+    public override void BeforeLateUpdate()
+    {
+        float fraction = Engine.Time.FixedStepFraction;
+        foreach (var rb in _bodies) rb.UpdateDrawPose(fraction);
     }
 
     public override void Dispose() => Jitter.Dispose();

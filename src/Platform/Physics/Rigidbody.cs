@@ -229,6 +229,8 @@ public sealed class Rigidbody : Component
         World!.Jitter.Remove(Body!);
         Body = null;
         Colliders.Clear();
+        _hasStepPoses = false;
+        Transform.ClearDrawPose(carrier: false);
     }
 
     /// <summary>Recomputes mass and inertia about the centre of mass from the solid (non-trigger) shapes.</summary>
@@ -285,6 +287,7 @@ public sealed class Rigidbody : Component
     {
         var body = Body!;
         bool moved = Transform.Version != SyncedVersion;
+        _movedByGame = moved;
         if (_isKinematic)
         {
             if (!moved) { body.Velocity = JVector.Zero; body.AngularVelocity = JVector.Zero; return; }
@@ -305,6 +308,58 @@ public sealed class Rigidbody : Component
         Quaternion rot = body.Orientation;
         Transform.SetPositionAndRotation((Vector3)body.Position - Vector3.Transform(_appliedComOffset, rot), rot);
     }
+
+    // --- the pose it is drawn at ---
+
+    /// <summary>A move by game code longer than this within one step is a teleport: the body is not drawn sliding there.</summary>
+    internal const float TeleportDistance = 1f;
+    /// <summary>A turn by game code larger than this (radians) within one step is a teleport too.</summary>
+    private const float TeleportAngle = 1f;
+
+    private bool _movedByGame;
+    private bool _hasStepPoses;
+    private Vector3 _previousPosition, _stepPosition;
+    private Quaternion _previousRotation = Quaternion.Identity, _stepRotation = Quaternion.Identity;
+
+    /// <summary>After a step: the pose it ended with becomes the newest of the two that frames are drawn between.</summary>
+    internal void RecordStepPose()
+    {
+        Vector3 position = Transform.Position;
+        Quaternion rotation = Transform.Rotation;
+        bool teleported = _movedByGame && (Vector3.DistanceSquared(position, _stepPosition) > TeleportDistance * TeleportDistance
+            || Angle(rotation, _stepRotation) > TeleportAngle);
+        if (_hasStepPoses && !teleported)
+        {
+            _previousPosition = _stepPosition;
+            _previousRotation = _stepRotation;
+        }
+        else
+        {
+            _previousPosition = position;
+            _previousRotation = rotation;
+        }
+        _stepPosition = position;
+        _stepRotation = rotation;
+        _hasStepPoses = true;
+    }
+
+    /// <summary>
+    /// Draws the body <paramref name="fraction"/> of the way from its pose after the step before last to its pose after
+    /// the last one. A body that game code moved since the last step, or that has not stepped yet, is drawn where it is.
+    /// </summary>
+    internal void UpdateDrawPose(float fraction)
+    {
+        if (!_hasStepPoses || Transform.Version != SyncedVersion)
+        {
+            Transform.ClearDrawPose(carrier: true);
+            return;
+        }
+        Transform.SetDrawPose(Vector3.Lerp(_previousPosition, _stepPosition, fraction),
+            Quaternion.Slerp(_previousRotation, _stepRotation, fraction));
+    }
+
+    private static float Angle(Quaternion a, Quaternion b) =>
+        2f * MathF.Acos(MathF.Min(1f, MathF.Abs(Quaternion.Dot(a, b))));
 
     /// <summary>Drag per second, applied once per step: v ← v / (1 + drag·dt), stable for any drag.</summary>
     internal void ApplyDrag(float dt)

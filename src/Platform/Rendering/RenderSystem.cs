@@ -193,7 +193,7 @@ public sealed class RenderSystem : EngineSystem
             if (r.IsStatic || r.Mesh is not { } mesh || !r.IsActiveAndEnabled) continue;
             var gpu = Upload(mesh);
             var t = r.Transform;
-            Matrix4x4 world = t.LocalToWorld;
+            Matrix4x4 world = t.RenderLocalToWorld;
             Vector3 scale = Vector3.Abs(t.LossyScale);
             Vector3 center = Vector3.Transform(mesh.Bounds.Center, world);
             float radius = mesh.Bounds.Size.Length() * 0.5f * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));

@@ -213,6 +213,59 @@ public sealed class Transform
     public Matrix4x4 LocalToWorld =>
         Matrix4x4.CreateScale(LossyScale) * Matrix4x4.CreateFromQuaternion(Rotation) * Matrix4x4.CreateTranslation(Position);
 
+    // --- where it is drawn ---
+
+    // A simulated body's own transform may be drawn away from its simulated pose (between two physics steps); the
+    // objects it carries are drawn moved with it. The offset holds while nothing has moved the transform since.
+    private bool _carriesDrawPose;
+    private int _drawPoseVersion;
+    private Vector3 _drawFrom, _drawTo;
+    private Quaternion _drawTurn = Quaternion.Identity;
+
+    /// <summary>Draws this transform and what it carries at <paramref name="position"/> and <paramref name="rotation"/> until it next moves.</summary>
+    internal void SetDrawPose(Vector3 position, Quaternion rotation)
+    {
+        _carriesDrawPose = true;
+        _drawPoseVersion = Version;
+        _drawFrom = Position;
+        _drawTo = position;
+        _drawTurn = Quaternion.Normalize(rotation * Quaternion.Conjugate(Rotation));
+    }
+
+    /// <summary>Draws this transform at its own pose again; <paramref name="carrier"/> false also stops it carrying others.</summary>
+    internal void ClearDrawPose(bool carrier)
+    {
+        _drawPoseVersion = Version - 1;
+        _carriesDrawPose = carrier;
+    }
+
+    /// <summary>The world position this transform is drawn at in this frame (its simulated one but between physics steps).</summary>
+    public Vector3 RenderPosition => DrawCarrier() is { } c ? c.DrawnPoint(Position) : Position;
+
+    /// <summary>The world rotation this transform is drawn at in this frame.</summary>
+    public Quaternion RenderRotation => DrawCarrier() is { } c ? Quaternion.Normalize(c._drawTurn * Rotation) : Rotation;
+
+    /// <summary>The world matrix this transform is drawn with in this frame.</summary>
+    public Matrix4x4 RenderLocalToWorld
+    {
+        get
+        {
+            if (DrawCarrier() is not { } c) return LocalToWorld;
+            return Matrix4x4.CreateScale(LossyScale) * Matrix4x4.CreateFromQuaternion(Quaternion.Normalize(c._drawTurn * Rotation))
+                * Matrix4x4.CreateTranslation(c.DrawnPoint(Position));
+        }
+    }
+
+    /// <summary>The nearest transform at or above this one that carries a draw pose, when that pose still holds.</summary>
+    private Transform? DrawCarrier()
+    {
+        for (var t = this; t != null; t = t.Parent)
+            if (t._carriesDrawPose) return t.Version == t._drawPoseVersion ? t : null;
+        return null;
+    }
+
+    private Vector3 DrawnPoint(Vector3 world) => _drawTo + Vector3.Transform(world - _drawFrom, _drawTurn);
+
     private static Vector3 SafeDivide(Vector3 v, Vector3 s) => new(
         s.X == 0 ? 0 : v.X / s.X, s.Y == 0 ? 0 : v.Y / s.Y, s.Z == 0 ? 0 : v.Z / s.Z);
 }

@@ -35,6 +35,12 @@ public sealed class GameTime
 
     private double _fixedAccumulator;
 
+    /// <summary>
+    /// How far game time has run into the next physics step, 0 to 1: what a frame drawn between two steps blends
+    /// the last two simulated poses by.
+    /// </summary>
+    public float FixedStepFraction => FixedDeltaTime > 0f ? (float)Math.Clamp(_fixedAccumulator / FixedDeltaTime, 0.0, 1.0) : 0f;
+
     internal void BeginFrame(double realSeconds)
     {
         if (realSeconds < 0 || double.IsNaN(realSeconds)) realSeconds = 0;

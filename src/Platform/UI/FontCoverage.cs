@@ -2,12 +2,24 @@ using System.Buffers.Binary;
 
 namespace Velunor.Platform.UI;
 
-/// <summary>The codepoints a TrueType or OpenType file maps to glyphs (read from its cmap table), in ascending order.</summary>
+/// <summary>
+/// The codepoints a TrueType or OpenType file maps to glyphs (read from its cmap table), in ascending order, with the
+/// glyph each maps to.
+/// </summary>
 internal sealed class FontCoverage
 {
-    private FontCoverage(int[] codepoints) => Codepoints = codepoints;
+    private FontCoverage(int[] codepoints, int[] glyphs)
+    {
+        Codepoints = codepoints;
+        Glyphs = glyphs;
+    }
 
     public int[] Codepoints { get; }
+    /// <summary>The glyph id of each codepoint, in the order of <see cref="Codepoints"/>.</summary>
+    public int[] Glyphs { get; }
+
+    /// <summary>A face that maps nothing.</summary>
+    public static readonly FontCoverage Empty = new([], []);
 
     /// <summary>The place of <paramref name="codepoint"/> in <see cref="Codepoints"/>, or -1 when the face lacks it.</summary>
     public int IndexOf(int codepoint)
@@ -34,11 +46,11 @@ internal sealed class FontCoverage
                 if (unicode && (format == 12 || format == 4) && format > bestFormat) (best, bestFormat) = (offset, format);
             }
             if (best < 0) throw new InvalidDataException("The font has no Unicode character map in format 4 or 12.");
-            var codepoints = new List<int>();
-            if (bestFormat == 12) ReadFormat12(cmap[best..], codepoints);
-            else ReadFormat4(cmap[best..], codepoints);
-            codepoints.Sort();
-            return new FontCoverage(Distinct(codepoints));
+            var mapped = new List<(int Codepoint, int Glyph)>();
+            if (bestFormat == 12) ReadFormat12(cmap[best..], mapped);
+            else ReadFormat4(cmap[best..], mapped);
+            mapped.Sort((a, b) => a.Codepoint.CompareTo(b.Codepoint));
+            return Distinct(mapped);
         }
         catch (Exception e) when (e is ArgumentOutOfRangeException or OverflowException)
         {
@@ -46,7 +58,8 @@ internal sealed class FontCoverage
         }
     }
 
-    private static ReadOnlySpan<byte> Table(ReadOnlySpan<byte> file, ReadOnlySpan<byte> tag)
+    /// <summary>The bytes of table <paramref name="tag"/> of a font file.</summary>
+    internal static ReadOnlySpan<byte> Table(ReadOnlySpan<byte> file, ReadOnlySpan<byte> tag)
     {
         int count = U16(file, 4);
         for (int t = 0; t < count; t++)
@@ -57,7 +70,7 @@ internal sealed class FontCoverage
         throw new InvalidDataException($"The font has no {System.Text.Encoding.ASCII.GetString(tag)} table.");
     }
 
-    private static void ReadFormat4(ReadOnlySpan<byte> table, List<int> codepoints)
+    private static void ReadFormat4(ReadOnlySpan<byte> table, List<(int, int)> mapped)
     {
         int segments = U16(table, 6) / 2;
         int ends = 14, starts = ends + segments * 2 + 2, deltas = starts + segments * 2, rangeOffsets = deltas + segments * 2;
@@ -70,12 +83,13 @@ internal sealed class FontCoverage
             {
                 int glyph = range == 0 ? c : U16(table, rangeAt + range + (c - start) * 2);
                 if (range != 0 && glyph == 0) continue;
-                if (((glyph + delta) & 0xFFFF) != 0) codepoints.Add(c);
+                int id = (glyph + delta) & 0xFFFF;
+                if (id != 0) mapped.Add((c, id));
             }
         }
     }
 
-    private static void ReadFormat12(ReadOnlySpan<byte> table, List<int> codepoints)
+    private static void ReadFormat12(ReadOnlySpan<byte> table, List<(int, int)> mapped)
     {
         long groups = U32(table, 12);
         for (int g = 0; g < groups; g++)
@@ -84,18 +98,23 @@ internal sealed class FontCoverage
             long start = U32(group, 0), end = U32(group, 4), glyph = U32(group, 8);
             if (end > 0x10FFFF || end < start) throw new InvalidDataException("The font maps codepoints outside Unicode.");
             for (long c = start; c <= end; c++)
-                if (glyph + (c - start) != 0) codepoints.Add((int)c);
+                if (glyph + (c - start) != 0) mapped.Add(((int)c, checked((int)(glyph + (c - start)))));
         }
     }
 
-    private static int[] Distinct(List<int> sorted)
+    private static FontCoverage Distinct(List<(int Codepoint, int Glyph)> sorted)
     {
-        int kept = 0;
-        for (int i = 0; i < sorted.Count; i++)
-            if (kept == 0 || sorted[i] != sorted[kept - 1]) sorted[kept++] = sorted[i];
-        return sorted.GetRange(0, kept).ToArray();
+        var codepoints = new List<int>(sorted.Count);
+        var glyphs = new List<int>(sorted.Count);
+        foreach (var (codepoint, glyph) in sorted)
+        {
+            if (codepoints.Count > 0 && codepoints[^1] == codepoint) continue;
+            codepoints.Add(codepoint);
+            glyphs.Add(glyph);
+        }
+        return new FontCoverage(codepoints.ToArray(), glyphs.ToArray());
     }
 
-    private static int U16(ReadOnlySpan<byte> data, int at) => BinaryPrimitives.ReadUInt16BigEndian(data.Slice(at, 2));
+    internal static int U16(ReadOnlySpan<byte> data, int at) => BinaryPrimitives.ReadUInt16BigEndian(data.Slice(at, 2));
     private static long U32(ReadOnlySpan<byte> data, int at) => BinaryPrimitives.ReadUInt32BigEndian(data.Slice(at, 4));
 }

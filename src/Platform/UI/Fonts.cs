@@ -9,6 +9,37 @@ public sealed class FontFace(string path, params IReadOnlyList<FontFace> fallbac
     public string Path { get; } = path;
     /// <summary>Where a codepoint missing from this face is looked for, first to last (their own fallbacks are not used).</summary>
     public IReadOnlyList<FontFace> Fallbacks { get; } = fallbacks;
+
+    private FontCoverage? _coverage;
+
+    /// <summary>
+    /// Whether this face or one of its fallbacks draws <paramref name="codepoint"/> (a space the face lacks counts when
+    /// it draws a stand-in, and direction marks are never drawn), read from the files without drawing anything; a
+    /// codepoint no face maps is drawn as the face's '?'. A file that cannot be read maps nothing.
+    /// </summary>
+    public bool CanDraw(int codepoint)
+    {
+        if (TextLayout.IsInvisible(codepoint)) return true;
+        var own = Coverage();
+        if (own.IndexOf(codepoint) >= 0 || own.IndexOf(FaceChain<ILoadedFace>.SpaceStandIn(codepoint)) >= 0) return true;
+        foreach (var fallback in Fallbacks)
+            if (fallback.Coverage().IndexOf(codepoint) >= 0) return true;
+        return false;
+    }
+
+    private FontCoverage Coverage()
+    {
+        if (_coverage != null) return _coverage;
+        try
+        {
+            _coverage = FontCoverage.Read(File.ReadAllBytes(Path));
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            _coverage = FontCoverage.Empty;
+        }
+        return _coverage;
+    }
     public override string ToString() => System.IO.Path.GetFileName(Path);
 }
 

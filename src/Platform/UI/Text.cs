@@ -13,6 +13,8 @@ public enum TextEffect { None, Shadow, Outline }
 public sealed class Text : Graphic
 {
     private readonly TextLayout _layout = new();
+    private TextLayoutKey? _fittedFor;
+    private float _fittedSize;
 
     public string Value { get; set; } = "";
     /// <summary>The line height in canvas units.</summary>
@@ -23,6 +25,11 @@ public sealed class Text : Graphic
     public bool Wrap { get; set; } = true;
     /// <summary>Reads <c>&lt;color=…&gt;</c> and <c>&lt;b&gt;</c> tags instead of showing them.</summary>
     public bool RichText { get; set; } = true;
+    /// <summary>
+    /// When above 0, the size the text may shrink to so that no word is broken and the lines fit the rectangle's
+    /// height (a long word on a small button); 0 draws it at <see cref="FontSize"/> always.
+    /// </summary>
+    public float MinFontSize { get; set; }
     /// <summary>Distance between line tops as a multiple of the font size.</summary>
     public float LineSpacing { get; set; } = 1f;
     /// <summary>The family to draw with; the interface's default family when null.</summary>
@@ -40,12 +47,14 @@ public sealed class Text : Graphic
         var rect = RectTransform;
         var family = Font ?? context.DefaultFont;
         var painter = context.Painter;
-        _layout.Update(new TextLayoutKey(Value, RichText, Bold, FontSize, LineSpacing, rect.LocalRect.Size, Alignment, Wrap,
-            painter.Metrics(family?.Regular), painter.Metrics(family?.Bold)));
+        var key = new TextLayoutKey(Value, RichText, Bold, FontSize, LineSpacing, rect.LocalRect.Size, Alignment, Wrap,
+            painter.Metrics(family?.Regular), painter.Metrics(family?.Bold));
+        float fontSize = MinFontSize > 0f && MinFontSize < FontSize ? FittedSize(key) : FontSize;
+        _layout.Update(key with { Size = fontSize });
 
         float ppu = context.PixelsPerUnit;
         var scale = rect.ContentScale * ppu;
-        float size = FontSize * scale.Y;
+        float size = fontSize * scale.Y;
         var origin = rect.LocalRect.Min;
         var glyphs = _layout.Glyphs;
         if (Effect != TextEffect.None)
@@ -66,6 +75,23 @@ public sealed class Text : Graphic
             var color = g.Color is { } tagged ? Shade(tagged with { A = tagged.A * Color.A }) : baseColor;
             painter.DrawGlyph(family?.Face(g.Bold), g.Codepoint, rect.ToCanvas(origin + g.Pen) * ppu, size, color);
         }
+    }
+
+    /// <summary>The largest size down to <see cref="MinFontSize"/> (in steps of a tenth) at which the text fits, kept until the text or box changes.</summary>
+    private float FittedSize(in TextLayoutKey key)
+    {
+        if (_fittedFor is { } done && done.Equals(key)) return _fittedSize;
+        float size = FontSize;
+        while (true)
+        {
+            _layout.Update(key with { Size = size });
+            bool fits = !_layout.BrokeWord && _layout.Size.Y <= key.Box.Y + 0.5f;
+            if (fits || size <= MinFontSize) break;
+            size = MathF.Max(MinFontSize, size * 0.9f);
+        }
+        _fittedFor = key;
+        _fittedSize = size;
+        return size;
     }
 
     private static readonly Vector2[] OutlineOffsets =

@@ -37,6 +37,8 @@ internal sealed class TextLayout
 
     public ReadOnlySpan<PlacedGlyph> Glyphs => CollectionsMarshal.AsSpan(_glyphs);
     public int LineCount => _lines.Count;
+    /// <summary>A word was wider than the box and had to be broken inside it.</summary>
+    public bool BrokeWord { get; private set; }
     /// <summary>The size of the laid-out block (widest line by the lines' height).</summary>
     public Vector2 Size { get; private set; }
 
@@ -54,6 +56,7 @@ internal sealed class TextLayout
     {
         _glyphs.Clear();
         _lines.Clear();
+        BrokeWord = false;
         if (k.Rich) RichText.Parse(k.Text, _spans, _colorStack);
         else
         {
@@ -83,7 +86,7 @@ internal sealed class TextLayout
                     penX = 0f;
                     continue;
                 }
-                if (cp == '\r') continue;
+                if (cp == '\r' || IsInvisible(cp)) continue;
                 float advance = metrics.Advance(cp) * k.Size;
                 if (cp == ' ')
                 {
@@ -94,6 +97,7 @@ internal sealed class TextLayout
                 if (penX + advance > maxWidth && _glyphs.Count > lineStart)
                 {
                     int cut = breakAt > lineStart ? breakAt : _glyphs.Count;
+                    BrokeWord |= breakAt <= lineStart;
                     EndLine(lineStart, cut);
                     lineStart = cut;
                     breakAt = -1;
@@ -113,6 +117,14 @@ internal sealed class TextLayout
         EndLine(lineStart, _glyphs.Count);
         Place(k);
     }
+
+    /// <summary>
+    /// Formatting marks with no look of their own (the direction marks of Arabic number formats, joiners): text drawn
+    /// left to right without shaping has no use for them, so they take no room.
+    /// </summary>
+    internal static bool IsInvisible(int codepoint) =>
+        codepoint is not ('\n' or '\r' or '\t') && Rune.IsValid(codepoint)
+        && Rune.GetUnicodeCategory(new Rune(codepoint)) == System.Globalization.UnicodeCategory.Format;
 
     private void EndLine(int start, int end)
     {

@@ -23,6 +23,12 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(["scene", "frame", "time", "realTime", "timeScale", "bicycle", "course", "ui", "prefs", "log"],
             root.EnumerateObject().Select(p => p.Name));
         Assert.Equal(120, root.GetProperty("frame").GetInt32());
+        var bicycle = root.GetProperty("bicycle");
+        Assert.Equal(["position", "velocity", "speed", "isAirborne", "onBike", "dislodged", "rotation", "template"],
+            bicycle.EnumerateObject().Select(p => p.Name));
+        Assert.Equal("CityBike", bicycle.GetProperty("template").GetString());
+        // Standing upright on the start, facing north: no turn at all.
+        Assert.Equal(1.0, Math.Abs(bicycle.GetProperty("rotation")[3].GetDouble()), 2);
         Assert.Equal(2.0, root.GetProperty("time").GetDouble(), 3);
         Assert.True(File.Exists(Path.Combine(_dir, "velunor.log")));
         // The first run stores a fresh progress document.

@@ -1,17 +1,21 @@
 using System.Numerics;
 using Velunor.Game.Bicycle;
+using Velunor.Game.Bicycle.Rider;
 using Velunor.Game.Content.Bicycles;
 using Velunor.Game.Scenes.Kit;
 using Velunor.Platform.Input;
 using Velunor.Platform.Mathematics;
+using Velunor.Platform.Rendering;
 using Velunor.Platform.Scenes;
 
 namespace Velunor.Game.Tests.Bicycle;
 
 public class BicycleCameraTests
 {
-    private static GameHarness WithChaseCamera() => GameHarness.OnFlat(BicycleTemplates.City, (scene, _) =>
+    private static GameHarness WithChaseCamera(Action<Scene>? build = null, Template? bike = null) =>
+        GameHarness.OnFlat(bike ?? BicycleTemplates.City, (scene, _) =>
     {
+        build?.Invoke(scene);
         var camera = SceneKit.AddMainCamera(scene, new Vector3(0, 3, -6), Vector3.Zero).SceneObject;
         camera.AddComponent<BicycleCamera>().stuntCamera = true;
         camera.AddComponent<PerfectMouseLook>();
@@ -69,5 +73,74 @@ public class BicycleCameraTests
         Vector3 before = camera.Transform.Position;
         ride.Run(0.5f);
         Assert.Equal(moves, Vector3.Distance(before, camera.Transform.Position) > 0.5f);
+    }
+
+    [Theory]
+    [InlineData(SteeringTests.Pace.Walk)]
+    [InlineData(SteeringTests.Pace.Relaxed)]
+    [InlineData(SteeringTests.Pace.Sprint)]
+    public void Through_a_full_lock_circle_the_camera_stays_behind_the_rider(SteeringTests.Pace pace)
+    {
+        using var ride = WithChaseCamera(bike: BicycleTemplates.Bmx);
+        var camera = ride.Engine.FindObjectOfType<BicycleCamera>()!;
+        var b = ride.Bicycle;
+        if (pace == SteeringTests.Pace.Sprint) ride.Hold(Key.LeftShift);
+        ride.Hold(Key.W);
+        ride.Run(pace == SteeringTests.Pace.Walk ? 1f : 4f);
+        if (pace == SteeringTests.Pace.Walk) ride.Release(Key.W);
+        ride.Hold(Key.D);
+        ride.Run(2f);
+        float worst = 0f;
+        for (int i = 0; i < 180; i++)
+        {
+            ride.RunFrames(1);
+            // The view's heading against the direction from the camera to the rider.
+            Vector3 toRider = b.Transform.Position - camera.Transform.Position;
+            float riderBearing = MathF.Atan2(toRider.X, toRider.Z) * Angles.RadToDeg;
+            worst = MathF.Max(worst, MathF.Abs(Angles.DeltaAngle(riderBearing, Yaw(b.Transform))));
+        }
+        Assert.InRange(worst, 0f, 25f);
+    }
+
+    [Fact]
+    public void Riding_away_from_a_wall_and_circling_beside_it_the_camera_never_ends_inside_it()
+    {
+        // One wall just behind the start, one along the left of the way out.
+        var walls = new[]
+        {
+            (Center: new Vector3(0f, 2f, -3f), Size: new Vector3(20f, 4f, 1f)),
+            (Center: new Vector3(-3f, 2f, 12f), Size: new Vector3(1f, 4f, 30f)),
+        };
+        using var ride = WithChaseCamera(scene =>
+        {
+            foreach (var (center, size) in walls)
+                SceneKit.AddStaticBox(scene.CreateObject("Wall"), center, size, Color.White);
+        });
+        var camera = ride.Engine.FindObjectOfType<BicycleCamera>()!;
+        bool Inside(Vector3 p) => walls.Any(w =>
+            MathF.Abs(p.X - w.Center.X) < w.Size.X / 2 + 0.1f && MathF.Abs(p.Y - w.Center.Y) < w.Size.Y / 2 + 0.1f
+            && MathF.Abs(p.Z - w.Center.Z) < w.Size.Z / 2 + 0.1f);
+        float nearest = float.MaxValue, farthest = 0f;
+        void Watch(float seconds, params Key[] keys)
+        {
+            ride.Hold(keys);
+            for (int i = 0; i < seconds * 60; i++)
+            {
+                ride.RunFrames(1);
+                Assert.False(Inside(camera.Transform.Position), $"camera inside a wall at {camera.Transform.Position}, frame {i}");
+                float d = Vector3.Distance(camera.Transform.Position, camera.target!.Position);
+                (nearest, farthest) = (MathF.Min(nearest, d), MathF.Max(farthest, d));
+            }
+            ride.Release(keys);
+        }
+        Watch(1f);
+        Watch(2.5f, Key.W);
+        // Turning away from the side wall swings the camera toward it, behind the rider's new heading.
+        Watch(1.5f, Key.W, Key.D);
+        Watch(3f, Key.W);
+        Assert.InRange(nearest, 0.5f, 4f);
+        Assert.False(ride.Bicycle.GetComponent<BicycleStatus>()!.dislodged);
+        // Clear of the walls the camera is back out at its full distance.
+        Assert.InRange(farthest, 5f, 7f);
     }
 }

@@ -84,3 +84,27 @@ public class BicycleControllerTests
         Assert.Equal(0, c.impactFrames);
     }
 }
+
+public class SideSlipTests
+{
+    public static TheoryData<float, Vector3> Leans => new()
+    {
+        // lean of the wheel in degrees, velocity (sideways x, vertical y, forward z)
+        { 0f, new Vector3(2f, 0f, 9f) },
+        { 30f, new Vector3(2f, 0f, 9f) },
+        { 30f, new Vector3(2f, -1f, 9f) },
+        { -45f, new Vector3(-1f, 0.5f, 12f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Leans))]
+    public void A_leaned_wheel_loses_the_same_share_of_its_sideways_slide_and_none_of_its_other_motion(float lean, Vector3 v)
+    {
+        float a = lean * MathF.PI / 180f;
+        var axle = new Vector3(MathF.Cos(a), MathF.Sin(a), 0f);
+        Vector3 kept = BicycleController.WithoutSideSlip(v, axle, Vector3.UnitY, 0.5f);
+        Assert.Equal(v.X * 0.5f, kept.X, 4);
+        Assert.Equal(v.Y, kept.Y, 4);
+        Assert.Equal(v.Z, kept.Z, 4);
+    }
+}

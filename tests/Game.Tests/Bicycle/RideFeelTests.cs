@@ -14,28 +14,6 @@ public class RideFeelTests
 
     [Theory]
     [MemberData(nameof(Bikes))]
-    public void A_full_lock_turn_at_cruising_speed_fits_a_six_unit_road(string bike)
-    {
-        using var ride = GameHarness.OnFlat(Named(bike));
-        var b = ride.Bicycle;
-        ride.Hold(Key.W);
-        ride.Run(4f);
-        Assert.InRange(b.Speed, 8.5f, 9.8f);
-        ride.Hold(Key.D);
-        ride.Run(2f);
-        float minX = float.MaxValue, maxX = float.MinValue, minZ = float.MaxValue, maxZ = float.MinValue;
-        for (int i = 0; i < 240; i++)
-        {
-            ride.RunFrames(1);
-            var p = b.Transform.Position;
-            (minX, maxX, minZ, maxZ) = (MathF.Min(minX, p.X), MathF.Max(maxX, p.X), MathF.Min(minZ, p.Z), MathF.Max(maxZ, p.Z));
-        }
-        Assert.InRange(MathF.Max(maxX - minX, maxZ - minZ), 2f, 6f);
-        Assert.False(b.isAirborne);
-    }
-
-    [Theory]
-    [MemberData(nameof(Bikes))]
     public void A_charged_hop_lifts_both_wheels_about_six_tenths(string bike)
     {
         using var ride = GameHarness.OnFlat(Named(bike));

@@ -17,6 +17,13 @@ public class RiderInputTests
     [InlineData(0f, -0.5f, 1f, 0.1f, -0.4f)]
     [InlineData(0f, 0.05f, 1f, 0.1f, 0f)]
     [InlineData(0f, 0f, 1f, 0.1f, 0f)]
+    // A stick held part way: the axis rises to it and no further, and eases back to it when the stick eases back.
+    [InlineData(0.5f, 0f, 5f, 0.05f, 0.125f)]
+    [InlineData(0.5f, 0.4f, 5f, 0.1f, 0.5f)]
+    [InlineData(-0.5f, -0.4f, 5f, 0.1f, -0.5f)]
+    [InlineData(0.5f, 0.9f, 1f, 0.1f, 0.8f)]
+    [InlineData(0.5f, 0.55f, 1f, 0.1f, 0.5f)]
+    [InlineData(-0.5f, 0.5f, 5f, 0.1f, 0.25f)]
     public void Axes_rise_by_sensitivity_and_fall_back_by_gravity(float input, float axis, float rate, float dt, float expected)
     {
         Assert.Equal(expected, BicycleController.SmoothAxis(input, axis, rate, rate, isRaw: false, dt), 5);

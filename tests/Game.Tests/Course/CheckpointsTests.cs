@@ -52,7 +52,7 @@ public class CheckpointsTests
         Assert.True(c.isTriggered);
 
         // More lives: every heart back, none hidden, and the rider at the last checkpoint again.
-        World2Manager.Instance!.GetMoreLives();
+        run.Click(nameof(World2Manager.GetMoreLives));
         Assert.Equal(0, c.respawnCount);
         Assert.False(c.isTriggered);
         Assert.Equal([true, true, true], Hearts(run));

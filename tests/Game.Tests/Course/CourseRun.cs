@@ -2,50 +2,41 @@ using System.Numerics;
 using Velunor.Game.Bicycle;
 using Velunor.Game.Course;
 using Velunor.Game.Progress;
-using Velunor.Platform.Diagnostics;
 using Velunor.Platform.Input;
 using Velunor.Platform.Physics;
 using Velunor.Platform.Scenes;
 
 namespace Velunor.Game.Tests.Course;
 
-/// <summary>A headless course scene at a chosen level, with keys to hold and the bicycle to put where a test needs it.</summary>
+/// <summary>
+/// A course scene at a chosen level on the game harness (so any logged error fails the test), with the bicycle put
+/// where a test needs it: through a checkpoint, into the water.
+/// </summary>
 internal sealed class CourseRun : IDisposable
 {
-    private readonly ScriptedInput _input = new();
+    private readonly GameHarness _game;
 
-    public CourseRun(string scene, int level, int world = 1)
-    {
-        Engine = new Engine(new EngineOptions { Input = _input, Log = new Log { EchoToStandardError = false } });
-        GameSetup.Configure(Engine, new GameHosting(Headless: true));
-        Engine.Preferences.SetInt(PreferenceKeys.LatestWorldIdLoaded, world);
-        Engine.Preferences.SetInt(PreferenceKeys.LatestLevelIdLoaded, level);
-        Engine.Scenes.LoadScene(scene);
-        Engine.RunFrame();
-    }
+    public CourseRun(string scene, int level, int world = 1) =>
+        _game = new GameHarness(scene, stored: prefs =>
+        {
+            prefs.SetInt(PreferenceKeys.LatestWorldIdLoaded, world);
+            prefs.SetInt(PreferenceKeys.LatestLevelIdLoaded, level);
+        });
 
-    public Engine Engine { get; }
-    public ScriptedInput Input => _input;
-    public BicycleController Bicycle => Engine.FindObjectOfType<BicycleController>()!;
+    public Engine Engine => _game.Engine;
+    public ScriptedInput Input => _game.Input;
+    public BicycleController Bicycle => _game.Bicycle;
     public CheckpointsManager Catch => CheckpointsManager.Instance!;
 
-    public void Hold(params Key[] keys)
-    {
-        foreach (var k in keys) _input.KeyDown(k);
-    }
+    public void Hold(params Key[] keys) => _game.Hold(keys);
 
-    public void Run(float seconds) => Engine.RunFrames((int)MathF.Round(seconds * 60f));
+    public void Run(float seconds) => _game.Run(seconds);
+
+    /// <summary>Clicks the visible interface object <paramref name="name"/> through the pointer.</summary>
+    public void Click(string name) => _game.Click(name);
 
     /// <summary>Runs frame by frame until <paramref name="done"/> holds; false after <paramref name="limit"/> seconds.</summary>
-    public bool RunUntil(Func<bool> done, float limit)
-    {
-        for (int i = (int)MathF.Round(limit * 60f); i > 0; i--)
-        {
-            Engine.RunFrame();
-            if (done()) return true;
-        }
-        return false;
-    }
+    public bool RunUntil(Func<bool> done, float limit) => float.IsFinite(_game.RunUntil(done, limit));
 
     /// <summary>Puts the whole bicycle at <paramref name="position"/>, stopped.</summary>
     public void Place(Vector3 position)
@@ -74,5 +65,5 @@ internal sealed class CourseRun : IDisposable
         Run(0.1f);
     }
 
-    public void Dispose() => Engine.Dispose();
+    public void Dispose() => _game.Dispose();
 }

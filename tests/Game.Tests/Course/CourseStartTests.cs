@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Velunor.App;
 using Velunor.Game.Scenes.Course;
+using Velunor.Game.Scenes.Levels;
 
 namespace Velunor.Game.Tests.Course;
 
@@ -9,8 +10,8 @@ public class CourseStartTests
     [Theory]
     [InlineData(new[] { "--scene", CourseScene.ObstaclesCourse1 }, 0, 0)]
     [InlineData(new[] { "--scene", CourseScene.ObstaclesCourse1, "--level", "2" }, 2, 2)]
-    // Past the last level plays the last, though the choice is stored as given.
-    [InlineData(new[] { "--scene", CourseScene.ObstaclesCourse1, "--level", "40" }, 40, 2)]
+    // Past the last level plays the last (-1 here), though the choice is stored as given.
+    [InlineData(new[] { "--scene", CourseScene.ObstaclesCourse1, "--level", "40" }, 40, -1)]
     public void A_course_scene_starts_the_level_given_and_stores_it_as_chosen(string[] options, int stored, int played)
     {
         string dir = Path.Combine(Path.GetTempPath(), "velunor-course-" + Guid.NewGuid().ToString("N"));
@@ -24,6 +25,7 @@ public class CourseStartTests
             Assert.Equal(stored, doc.RootElement.GetProperty("prefs").GetProperty("LatestLevelIDLoaded").GetInt32());
             Assert.Equal(1, doc.RootElement.GetProperty("prefs").GetProperty("LatestWorldIDLoaded").GetInt32());
             var course = doc.RootElement.GetProperty("course");
+            if (played < 0) played = LevelCatalog.FilesOf(CourseScene.ObstaclesCourse1).Count - 1;
             Assert.Equal((played, 1), (course.GetProperty("level").GetInt32(), course.GetProperty("world").GetInt32()));
         }
         finally
@@ -54,5 +56,22 @@ public class CourseStartTests
         {
             if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
         }
+    }
+
+    [Fact]
+    public void A_course_whose_levels_cannot_be_read_builds_no_track_and_says_why()
+    {
+        using var engine = new Velunor.Platform.Scenes.Engine(new Velunor.Platform.Scenes.EngineOptions
+        {
+            Log = new Velunor.Platform.Diagnostics.Log { EchoToStandardError = false },
+        });
+        GameSetup.Configure(engine, new GameHosting(Headless: true));
+        engine.Scenes.Register("Course_Without_Levels", CourseScene.Build);
+        engine.Scenes.LoadScene("Course_Without_Levels");
+        engine.RunFrame();
+        Assert.Null(engine.FindObjectOfType<Velunor.Game.Bicycle.BicycleController>());
+        Assert.Null(engine.Find(Velunor.Game.Course.LevelLoader.ObjectName));
+        Assert.NotNull(engine.Find("brokenLevelCard"));
+        Assert.Equal(1, engine.Log.Errors);
     }
 }

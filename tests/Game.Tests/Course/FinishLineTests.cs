@@ -57,11 +57,12 @@ public class FinishLineTests
     [Fact]
     public void Next_level_plays_the_following_level_and_after_the_last_the_course_starts_over()
     {
-        using var run = new CourseRun(CourseScene.ObstaclesCourse1, 1);
+        int last = Velunor.Game.Scenes.Levels.LevelCatalog.FilesOf(CourseScene.ObstaclesCourse1).Count - 1;
+        using var run = new CourseRun(CourseScene.ObstaclesCourse1, last - 1);
         Success Next() => run.Engine.FindObjectOfType<Success>(includeInactive: true)!;
         Next().NextLevel();
         run.Engine.RunFrame();
-        Assert.Equal(2, CourseSnapshot.Of(run.Engine)!.Level);
+        Assert.Equal(last, CourseSnapshot.Of(run.Engine)!.Level);
         Next().NextLevel();
         run.Engine.RunFrame();
         Assert.Equal(0, CourseSnapshot.Of(run.Engine)!.Level);

@@ -53,7 +53,7 @@ public class SolutionTests
             {
                 using var run = new CourseRun(scene, i);
                 var pilot = new Autopilot(run, set.Levels[i]);
-                Assert.True(pilot.Ride(120f), $"the autopilot did not finish {scene} level {i}: {run.Catch.respawnCount} falls, at {run.Bicycle.Transform.Position}, {run.Catch.currentCheckpointIndex} checkpoints");
+                Assert.True(pilot.Ride(120f), $"the autopilot did not finish {scene} level {i}: {run.Catch.respawnCount} falls, at {run.Bicycle.Transform.Position}, {run.Catch.currentCheckpointIndex} checkpoints, {Velunor.Game.Diagnostics.GameProbe.Bicycle(run.Engine)}");
                 Assert.Equal(0, run.Catch.respawnCount);
                 string name = Path.GetFileName(LevelCatalog.SolutionOf(set.Files[i]));
                 File.WriteAllText(Path.Combine(source, scene, name),

@@ -46,6 +46,17 @@ public class FontFallbackTests
     }
 
     [Fact]
+    public void A_space_the_face_lacks_is_drawn_as_its_own_space_or_thin_space_before_any_fallback_is_asked()
+    {
+        FontFace other = new("arabic.ttf"), main = new("latin.ttf", other);
+        var faces = new Dictionary<FontFace, FakeFace?> { [main] = new(' ', '?', '1', 0x2009), [other] = new(0x202F, 0x00A0) };
+        var chain = new FaceChain<FakeFace>(main, new Loader(faces).Load);
+
+        Assert.Equal((faces[main], 3), chain.Find(0x202F)); // French group separator: the thin space
+        Assert.Equal((faces[main], 0), chain.Find(0x00A0)); // no-break space: the plain space
+    }
+
+    [Fact]
     public void A_face_that_cannot_load_leaves_its_text_to_the_built_in_font_even_when_a_fallback_has_the_glyph()
     {
         FontFace fallback = new("cjk.ttf");

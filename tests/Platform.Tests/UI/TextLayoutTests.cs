@@ -39,6 +39,15 @@ public class TextLayoutTests
         Assert.Equal(expected, Lines(Lay(text, alignment, wrap)));
     }
 
+    // A label that may shrink does so while a word has to be broken (ten glyphs fit a line here).
+    [Theory]
+    [InlineData("aaaa bbbb cccc", false)]
+    [InlineData("abcdefghij", false)]
+    [InlineData("abcdefghijk", true)]
+    [InlineData("ab abcdefghijkl", true)]
+    public void A_word_wider_than_the_box_is_reported_as_broken(string text, bool broken) =>
+        Assert.Equal(broken, Lay(text, TextAlignment.UpperLeft).BrokeWord);
+
     [Fact]
     public void The_same_inputs_keep_the_layout()
     {

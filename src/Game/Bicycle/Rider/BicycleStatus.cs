@@ -10,7 +10,9 @@ namespace Velunor.Game.Bicycle.Rider;
 /// <summary>
 /// The rider's status on the bicycle's body: knocked off by a hard collision (the bicycle turns rider-less and the
 /// rider's ragdoll is thrown), and the bicycle put on and taken off its stand as the rider mounts and dismounts.
+/// The ragdoll goes with its bicycle.
 /// </summary>
+[ExecutionOrder(GameOrder.BicycleStatus)]
 public sealed class BicycleStatus : Component
 {
     /// <summary>The rider is on the bicycle.</summary>
@@ -30,6 +32,9 @@ public sealed class BicycleStatus : Component
     public BicycleController bicycleController = null!;
     public Rigidbody rb = null!;
 
+    /// <summary>How the body moved at the start of the latest physics step ridden: what a thrown rider flies on with.</summary>
+    private BodyMotion _motionBeforeHit;
+
     protected override void Start()
     {
         bicycleController = GetComponent<BicycleController>()!;
@@ -39,22 +44,36 @@ public sealed class BicycleStatus : Component
 
     protected override void OnCollisionEnter(Collision collision) => Impact(collision.RelativeVelocity);
 
+    // The hit that knocks the rider off is reported after the step that stopped the bicycle; the rider was still moving.
+    protected override void FixedUpdate()
+    {
+        if (!dislodged) _motionBeforeHit = BodyMotion.Of(rb);
+    }
+
     /// <summary>A hit of the body at <paramref name="relativeVelocity"/>: faster than <see cref="impactThreshold"/> knocks the rider off.</summary>
     public void Impact(Vector3 relativeVelocity)
     {
         if (relativeVelocity.Length() > impactThreshold && ragdollTemplate != null) dislodged = true;
     }
 
-    protected override void Update()
+    // A knock-off found by the physics steps is handled before the rider is posed again, so the ragdoll takes over the
+    // pose last drawn; a change made by another frame tick (R, the reset button) is handled in the late tick of the
+    // same frame. Either way the rider and the ragdoll swap places within one frame.
+    protected override void Update() => FollowDislodged();
+
+    protected override void LateUpdate()
     {
-        if (dislodged != prevDislodged)
-        {
-            if (dislodged) KnockOff();
-            else PutBack();
-        }
-        prevDislodged = dislodged;
+        FollowDislodged();
         if (onBike != prevOnBike) StartSequence(BikeStand(onBike && !dislodged ? 1 : 0));
         prevOnBike = onBike;
+    }
+
+    private void FollowDislodged()
+    {
+        if (dislodged == prevDislodged) return;
+        if (dislodged) KnockOff();
+        else PutBack();
+        prevDislodged = dislodged;
     }
 
     private void KnockOff()
@@ -64,6 +83,9 @@ public sealed class BicycleStatus : Component
         bicycleController.Enabled = false;
         inactiveColliders?.SetActive(true);
         instantiatedRagdoll = Engine.Instantiate(ragdollTemplate!);
+        if (GetComponentInChildren<CyclistAnimController>(includeInactive: true) is not { } rider) return;
+        instantiatedRagdoll.GetComponent<RagdollJointImitation>()?.TakeOver(rider, _motionBeforeHit);
+        rider.cyclist?.SetActive(false);
     }
 
     private void PutBack()
@@ -72,8 +94,35 @@ public sealed class BicycleStatus : Component
         bicycleController.Enabled = true;
         rb.CenterOfMass = bicycleController.centerOfMassOffset;
         inactiveColliders?.SetActive(false);
-        if (instantiatedRagdoll.Exists()) instantiatedRagdoll!.Destroy();
+        RemoveRagdoll();
+    }
+
+    /// <summary>
+    /// Stands the bicycle up where it lies, heading kept: a rider put back before the frame is posed sits on it, not
+    /// in the ground beside a bicycle still on its side.
+    /// </summary>
+    public void StandUpright()
+    {
+        Transform.Rotation = Rotations.Euler(0f, Rotations.ToEuler(Transform.Rotation).Y, 0f);
+        rb.AngularVelocity = Vector3.Zero;
+    }
+
+    /// <summary>The ragdoll disappears at once (it is destroyed at the end of the frame).</summary>
+    private void RemoveRagdoll()
+    {
+        if (instantiatedRagdoll.Exists())
+        {
+            instantiatedRagdoll!.SetActive(false);
+            instantiatedRagdoll.Destroy();
+        }
         instantiatedRagdoll = null;
+    }
+
+    /// <summary>A bicycle that goes (a restart, another bike, another scene) takes its thrown rider and the reset button with it.</summary>
+    protected override void OnDestroy()
+    {
+        RemoveRagdoll();
+        if (dislodged) ResetBiker.Instance?.HideResetBikerButton();
     }
 
     private void SetWheelColliders(bool on)

@@ -102,11 +102,13 @@ public sealed class CyclistAnimController : Component
         clipInfoLast = clipInfoCurrent;
     }
 
-    /// <summary>Puts a knocked-off rider back on the bicycle where it lies: the rider shows again and is no longer knocked off.</summary>
+    /// <summary>Puts a knocked-off rider back on the bicycle where it lies, stood up: the rider shows again and is no longer knocked off.</summary>
     public void ResetBiker()
     {
         cyclist?.SetActive(true);
-        if (bicycleStatus != null) bicycleStatus.dislodged = false;
+        if (bicycleStatus == null) return;
+        if (bicycleStatus.dislodged) bicycleStatus.StandUpright();
+        bicycleStatus.dislodged = false;
     }
 
     /// <summary>The R key does what the reset button does, so the button goes away with it.</summary>

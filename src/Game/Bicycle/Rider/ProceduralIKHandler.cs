@@ -95,6 +95,9 @@ public sealed class ProceduralIKHandler : Component
     public int noiseSeed = 1;
     private SeededRandom _random = null!;
 
+    /// <summary>Share of the handlebar's turn that the chest turns with, so the outer hand keeps its grip in a tight turn.</summary>
+    private const float HandlebarFollow = 0.6f;
+
     protected override void Start()
     {
         bicycleController = Transform.Root.SceneObject.GetComponent<BicycleController>()!;
@@ -153,7 +156,8 @@ public sealed class ProceduralIKHandler : Component
             chestOffset.Z + Scalar.Clamp(-Y, 0f, 1f) + distanceToAlignmentX * stuntModeBody + 0.05f * I * D.Z);
         var chestPose = Rotations.Euler(
             bike.X + initialChestRotationX - yDampChest * bodyDampingProperties.chestCurveIn + hop - 15f * bunnyHopCounterWeight,
-            bike.Y + 300f * animatedNoise * (1.5f - C.pickUpSpeed) - 0.1f * C.cycleOscillation * chestMovementAggression,
+            bike.Y + 300f * animatedNoise * (1.5f - C.pickUpSpeed) - 0.1f * C.cycleOscillation * chestMovementAggression
+                + HandlebarFollow * Signed(Rotations.ToEuler(C.cycleGeometry.handles.LocalRotation).Y),
             C.turnLeanAmount - C.cycleOscillation);
         chestIKTarget.Rotation = Rotations.Lerp(chestPose, chestIKTarget.Rotation, stuntModeRotation);
 

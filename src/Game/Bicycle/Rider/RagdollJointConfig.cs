@@ -23,12 +23,9 @@ public sealed class RagdollJointConfig : Component
     public ConfigurableJoint joint = null!;
     /// <summary>Inverse of the followed bone's local rotation at the start.</summary>
     public Quaternion startingRotation = Quaternion.Identity;
-    public RagdollJointImitation? ragdollJointImitation;
-    public bool initialPoseCopied;
 
     protected override void Start()
     {
-        ragdollJointImitation = Engine.FindObjectOfType<RagdollJointImitation>();
         maxForce = 2000f;
         springForce = springDamping = 0f;
         targetVel = Vector3.Zero;
@@ -50,8 +47,5 @@ public sealed class RagdollJointConfig : Component
     {
         // The joint's target is a turn within the part's own frame, so the bone's turn since the start is taken in its own frame too.
         if (target != null) joint.TargetRotation = startingRotation * target.LocalRotation;
-        if (initialPoseCopied) return;
-        ragdollJointImitation?.CopyInitialPositions();
-        initialPoseCopied = true;
     }
 }

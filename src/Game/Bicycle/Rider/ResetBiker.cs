@@ -26,10 +26,18 @@ public sealed class ResetBiker : Component
     /// <summary>Shows the reset button; called every frame while the rider is knocked off.</summary>
     public void ShowResetBikerButton() => resetBikerButton?.SetActive(true);
 
+    public void HideResetBikerButton()
+    {
+        if (resetBikerButton.Exists()) resetBikerButton!.SetActive(false);
+    }
+
     /// <summary>Puts the rider back on the bicycle (which stays where it is) and hides the button.</summary>
     public void ResetCyclistNow()
     {
+        // The bicycle may have been swapped for another since the start: the rider to reset is the one riding now.
+        if (!CyclistAnimControllerScript.Exists())
+            CyclistAnimControllerScript = Engine.FindObjectOfType<CyclistAnimController>(includeInactive: true);
         if (CyclistAnimControllerScript.Exists()) CyclistAnimControllerScript!.ResetBiker();
-        resetBikerButton?.SetActive(false);
+        HideResetBikerButton();
     }
 }

@@ -57,9 +57,25 @@ public sealed record BicycleTuning
     private static Curve PedalCurve(float brake, float start, float full) =>
         new(new Keyframe(-1f, brake), new Keyframe(0f, start, (full - brake) * 0.5f, (full - brake) * 0.5f), new Keyframe(1f, full));
 
-    /// <summary>Steering degrees by speed: sharp at walking pace, calmer as the speed builds.</summary>
-    private static Curve SteerCurve(float standing, float cruising, float sprinting) =>
-        new(new Keyframe(0f, standing), new Keyframe(9f, cruising, -1.2f, -1.2f), new Keyframe(14f, sprinting));
+    /// <summary>Speeds at which the steering curve's keys sit: standing, walking pace, relaxed cruise, sprint.</summary>
+    private static readonly float[] SteerSpeeds = [0f, 2.5f, 9f, 14f];
+
+    /// <summary>
+    /// Steering degrees by speed: a tight turn at walking pace, and from there the lock closes so that the sideways
+    /// pull of a full-lock circle stays near 1 g as the speed builds. Between keys it runs nearly straight.
+    /// </summary>
+    private static Curve SteerCurve(float standing, float walking, float cruising, float sprinting)
+    {
+        ReadOnlySpan<float> degrees = [standing, walking, cruising, sprinting];
+        var keys = new Keyframe[degrees.Length];
+        for (int i = 0; i < keys.Length; i++)
+        {
+            float slopeIn = i > 0 ? (degrees[i] - degrees[i - 1]) / (SteerSpeeds[i] - SteerSpeeds[i - 1]) : 0f;
+            float slopeOut = i < keys.Length - 1 ? (degrees[i + 1] - degrees[i]) / (SteerSpeeds[i + 1] - SteerSpeeds[i]) : slopeIn;
+            keys[i] = new Keyframe(SteerSpeeds[i], degrees[i], i > 0 ? slopeIn : slopeOut, slopeOut);
+        }
+        return new Curve(keys);
+    }
 
     private static Curve LeanCurve(float degrees) => Curve.Linear(-1f, -degrees, 1f, degrees);
 
@@ -74,16 +90,16 @@ public sealed record BicycleTuning
         BoxCenter = new Vector3(0f, 0.3f, -0.02f),
         BoxSize = new Vector3(0.26f, 0.56f, 0.9f),
         Acceleration = PedalCurve(90f, 65f, 80f),
-        SteerAngle = SteerCurve(34f, 24f, 15f),
+        SteerAngle = SteerCurve(34f, 28f, 7f, 2.2f),
         AxisAngle = 8f,
-        Lean = LeanCurve(24f),
+        Lean = LeanCurve(32f),
         Torque = 2f,
         TopSpeed = 14f,
         RelaxedSpeed = 9f / 14f,
         ReversingSpeed = 2.5f,
         CenterOfMassOffset = new Vector3(0f, -0.12f, -0.2f),
         OscillationAmount = 2.5f,
-        OscillationAffectSteerRatio = 0.3f,
+        OscillationAffectSteerRatio = 0.1f,
         WheelieToggle = true,
         InelasticCollision = true,
         BunnyHopStrength = 10f,
@@ -94,7 +110,7 @@ public sealed record BicycleTuning
         Freestyle = false,
         AirTimeRotationSensitivity = 0f,
         HeightThreshold = 100f,
-        GroundSnapSensitivity = 0f,
+        GroundSnapSensitivity = 8f,
     };
 
     /// <summary>The BMX: light and quick, springy hops, and spins and flips in the air.</summary>
@@ -106,8 +122,8 @@ public sealed record BicycleTuning
         BoxCenter = new Vector3(0f, 0.24f, -0.02f),
         BoxSize = new Vector3(0.26f, 0.48f, 0.8f),
         Acceleration = PedalCurve(75f, 55f, 68f),
-        SteerAngle = SteerCurve(42f, 41f, 19f),
-        Lean = LeanCurve(28f),
+        SteerAngle = SteerCurve(38f, 32f, 5.5f, 1.5f),
+        Lean = LeanCurve(36f),
         TopSpeed = 14f,
         RelaxedSpeed = 8.8f / 14f,
         CenterOfMassOffset = new Vector3(0f, -0.08f, -0.3f),
@@ -118,8 +134,8 @@ public sealed record BicycleTuning
         RearFriction = new Vector2(1.3f, 1.1f),
         Freestyle = true,
         AirTimeRotationSensitivity = 0.1f,
-        HeightThreshold = 2.1f,
-        GroundSnapSensitivity = 3f,
+        HeightThreshold = 1.6f,
+        GroundSnapSensitivity = 8f,
     };
 
     /// <summary>The mountain bike: grippy, soaks up bumps on both wheels, a touch faster flat out.</summary>
@@ -132,8 +148,8 @@ public sealed record BicycleTuning
         BoxCenter = new Vector3(0f, 0.34f, 0.12f),
         BoxSize = new Vector3(0.26f, 0.56f, 0.6f),
         Acceleration = PedalCurve(100f, 70f, 88f),
-        SteerAngle = SteerCurve(36f, 27f, 15f),
-        Lean = LeanCurve(22f),
+        SteerAngle = SteerCurve(36f, 30f, 7f, 1.2f),
+        Lean = LeanCurve(32f),
         TopSpeed = 14.5f,
         RelaxedSpeed = 9.2f / 14.5f,
         CenterOfMassOffset = new Vector3(0f, -0.14f, -0.22f),

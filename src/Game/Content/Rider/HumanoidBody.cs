@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velunor.Platform.Mathematics;
 using Velunor.Platform.Rendering;
 using Velunor.Platform.Scenes;
 
@@ -35,11 +36,37 @@ public static class HumanoidBody
     /// <summary>Height of the ankle joints above the soles.</summary>
     public const float AnkleHeight = 0.105f;
 
-    /// <summary>From the hips joint up to the shoulder joints.</summary>
-    public const float TorsoLength = 0.45f;
-
     /// <summary>From the shoulder joint to the middle of the hand.</summary>
     public const float ArmLength = 0.58f;
+
+    /// <summary>The middle of the palm, where a hand closes round a grip, in the hand bone's frame.</summary>
+    public static readonly Vector3 PalmCenter = new(0f, -0.05f, 0.01f);
+
+    /// <summary>Every bone of <see cref="Layout"/> and its mirror on the right, parents before children.</summary>
+    private static readonly (string bone, string? parent, Vector3 offset)[] Joints = Layout
+        .SelectMany(j => RiderBones.Mirror(j.bone) == j.bone ? [j] : new[] { j, Mirrored(j) })
+        .ToArray();
+
+    private static readonly Dictionary<string, (string? parent, Vector3 offset)> JointsByBone =
+        Joints.ToDictionary(j => j.bone, j => (j.parent, j.offset));
+
+    private static (string bone, string? parent, Vector3 offset) Mirrored((string bone, string? parent, Vector3 offset) j) =>
+        (RiderBones.Mirror(j.bone), j.parent == null ? null : RiderBones.Mirror(j.parent), j.offset with { X = -j.offset.X });
+
+    /// <summary>Where the joint of <paramref name="bone"/> sits when the body takes <paramref name="pose"/>, in the frame the hips hang in.</summary>
+    public static Vector3 JointInPose(string bone, RiderPose pose)
+    {
+        var chain = new Stack<string>();
+        for (string? b = bone; b != null; b = JointsByBone[b].parent) chain.Push(b);
+        Vector3 position = pose.HipsPosition;
+        Quaternion rotation = Quaternion.Identity;
+        foreach (var b in chain)
+        {
+            position += Vector3.Transform(JointsByBone[b].offset, rotation);
+            rotation *= Rotations.Euler(pose.Angles(b));
+        }
+        return position;
+    }
 
     /// <summary>
     /// Creates the bones under <paramref name="parent"/> (the hips its direct child) and returns the hips. Without a
@@ -48,12 +75,7 @@ public static class HumanoidBody
     public static SceneObject Build(SceneObject parent, RiderLook? look, string? tag = null)
     {
         var bones = new Dictionary<string, SceneObject>();
-        foreach (var (bone, parentBone, offset) in Layout)
-        {
-            Add(bone, parentBone, offset);
-            if (bone != RiderBones.Mirror(bone))
-                Add(RiderBones.Mirror(bone), parentBone == null ? null : RiderBones.Mirror(parentBone), offset with { X = -offset.X });
-        }
+        foreach (var (bone, parentBone, offset) in Joints) Add(bone, parentBone, offset);
         return bones[RiderBones.Hips];
 
         void Add(string bone, string? parentBone, Vector3 offset)
@@ -144,7 +166,7 @@ public sealed class RiderLook
                 mb.Rod(Vector3.Zero, new(0, -0.23f, 0), 0.04f, Skin);
                 break;
             case RiderBones.LeftHand:
-                mb.Box(new(0, -0.05f, 0.01f), new(0.07f, 0.11f, 0.09f), Glove);
+                mb.Box(HumanoidBody.PalmCenter, new(0.07f, 0.11f, 0.09f), Glove);
                 break;
             case RiderBones.LeftUpLeg:
                 mb.Rod(Vector3.Zero, new(0, -0.4f, 0), 0.078f, Shorts, 7);

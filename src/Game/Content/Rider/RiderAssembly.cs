@@ -217,11 +217,15 @@ public static class RiderAssembly
             return t;
         }
 
-        /// <summary>A grip on the handlebar (it turns with the steering), holding the hand as the seated pose holds it.</summary>
+        /// <summary>
+        /// Where the wrist goes for the palm to close round a grip on the handlebar (it turns with the steering),
+        /// holding the hand as the seated pose holds it.
+        /// </summary>
         private static Transform OnGrip(SceneObject handles, SceneObject rider, string name, Transform hand, Vector3 gripInSeatFrame)
         {
             var t = handles.CreateChild(name).Transform;
-            t.SetPositionAndRotation(rider.Transform.TransformPoint(gripInSeatFrame), hand.Rotation);
+            Vector3 grip = rider.Transform.TransformPoint(gripInSeatFrame);
+            t.SetPositionAndRotation(grip - Vector3.Transform(HumanoidBody.PalmCenter, hand.Rotation), hand.Rotation);
             return t;
         }
     }

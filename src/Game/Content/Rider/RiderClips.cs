@@ -28,7 +28,7 @@ public sealed class RiderClips
 
     public RiderClips(RiderFit fit)
     {
-        float lean = fit.TorsoLean;
+        float lean = ReachingLean(fit);
         var seated = Seated(lean);
         // Beside the bicycle on its left, turned toward it as the standing character is.
         var beside = Standing(new Vector3(-0.5f, fit.StandingHipsHeight, 0.1f)).With(RiderBones.Hips, 0f, 80f)
@@ -87,6 +87,27 @@ public sealed class RiderClips
     public AnimationClip Walk { get; }
     /// <summary>What a thrown rider's muscles reach for: from the seated pose to arms out and knees tucked.</summary>
     public AnimationClip Brace { get; }
+
+    /// <summary>
+    /// Forward lean of the torso from upright, in degrees, that brings the shoulders within a relaxed arm's reach of
+    /// the grips even sitting up at a standstill: long low bars give a racing crouch, high close ones an upright city
+    /// posture. The spine bends over its bones, so the shoulders are found by walking the pose's joints.
+    /// </summary>
+    private static float ReachingLean(RiderFit fit)
+    {
+        var grip = new Vector3(-fit.GripHalfWidth, fit.HandlebarHeight, fit.HandlebarReach);
+        float best = 0f, bestError = float.MaxValue;
+        for (float lean = 0f; lean <= 75f; lean += 1f)
+        {
+            Vector3 shoulder = HumanoidBody.JointInPose(RiderBones.LeftArm, Upright(Seated(lean), lean));
+            float error = MathF.Abs(Vector3.Distance(shoulder, grip) - RelaxedReach);
+            if (error < bestError) (best, bestError) = (lean, error);
+        }
+        return best;
+    }
+
+    /// <summary>Shoulder to palm with the elbows a little bent, so sway and bumps never pull the hands off the bars.</summary>
+    private const float RelaxedReach = HumanoidBody.ArmLength * 0.88f;
 
     /// <summary>Sitting on the saddle leaning <paramref name="lean"/> degrees forward, arms out to the bars, legs bent to the pedals.</summary>
     private static RiderPose Seated(float lean, float lift = 0f) =>

@@ -39,26 +39,4 @@ public readonly record struct RiderFit(float SeatHeight, float HandlebarReach, f
 
     /// <summary>Hips above the saddle point when the rider stands on the ground beside the bicycle.</summary>
     public float StandingHipsHeight => HumanoidBody.HipHeight - SeatHeight;
-
-    /// <summary>
-    /// Forward lean of the torso from upright, in degrees, that brings the shoulders within a relaxed arm's reach of
-    /// the grips: long low bars give a racing crouch, high close ones an upright city posture.
-    /// </summary>
-    public float TorsoLean
-    {
-        get
-        {
-            var grip = new Vector2(HandlebarReach, HandlebarHeight);
-            var hips = new Vector2(SeatedHips.Z, SeatedHips.Y);
-            float best = 0f, bestError = float.MaxValue;
-            for (float lean = 0f; lean <= 75f; lean += 1f)
-            {
-                float r = lean * MathF.PI / 180f;
-                Vector2 shoulder = hips + new Vector2(MathF.Sin(r), MathF.Cos(r)) * HumanoidBody.TorsoLength;
-                float error = MathF.Abs(Vector2.Distance(shoulder, grip) - HumanoidBody.ArmLength * 0.88f);
-                if (error < bestError) (best, bestError) = (lean, error);
-            }
-            return best;
-        }
-    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velunor.Game.Content.Icons;
+using Velunor.Game.Presentation.Localization;
 using Velunor.Game.Presentation.UiKit;
 using Velunor.Platform.Rendering;
 using Velunor.Platform.Scenes;
@@ -9,15 +10,15 @@ using Velunor.Platform.UI.Shapes;
 namespace Velunor.Game.Presentation.Ads;
 
 /// <summary>
-/// The desktop's rewarded video: a centred "Bonus" card whose ring fills over a five-second countdown, in real time so
+/// The desktop's rewarded video: a centred "Bonus Video" card whose ring fills over a five-second countdown, in real time so
 /// it also runs while the game is paused. It reports once: completed at the end, not completed when the player
 /// closes it early or the scene goes away under it.
 /// </summary>
 public sealed class BonusCard : Component
 {
     public const float CountdownSeconds = 5f;
-    public const string Title = "Bonus";
-    public const string Subtitle = "Your bonus is on its way…";
+    /// <summary>Localization keys of the card's title ("Bonus Video") and line under it.</summary>
+    public const string TitleKey = "ads.bonus.title", SubtitleKey = "ads.bonus.subtitle";
 
     private static readonly string[] SecondsLeft = ["0", "1", "2", "3", "4", "5"];
     private static readonly Lazy<Sprite> RingSprite = new(() =>
@@ -42,9 +43,9 @@ public sealed class BonusCard : Component
         var root = canvas.SceneObject;
         Widgets.Backdrop(root, "bonusBackdrop");
         var panel = Widgets.Panel(root, "bonusPanel", RectLayout.Centered(0, 0, 720, 600)).SceneObject;
-        Widgets.Title(panel, "bonusTitle", Title, RectLayout.At(Anchor.Top, 0, 40, 600, 90));
-        Widgets.Label(panel, "bonusSubtitle", Subtitle, RectLayout.At(Anchor.Top, 0, 130, 640, 50), 36f, Palette.MutedText,
-            TextAlignment.MiddleCenter);
+        LocalizedText.Bind(Widgets.Title(panel, "bonusTitle", "", RectLayout.At(Anchor.Top, 0, 40, 600, 90)), TitleKey);
+        LocalizedText.Bind(Widgets.Label(panel, "bonusSubtitle", "", RectLayout.At(Anchor.Top, 0, 130, 640, 50), 36f, Palette.MutedText,
+            TextAlignment.MiddleCenter), SubtitleKey);
         var ringLayout = RectLayout.At(Anchor.Top, 0, 210, 300, 300);
         Widgets.Icon(panel, "progressTrack", RingSprite.Value, ringLayout, Palette.Track);
         var ring = Widgets.Icon(panel, nameof(progressRing), RingSprite.Value, ringLayout, Palette.Accent);

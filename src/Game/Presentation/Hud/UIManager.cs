@@ -1,4 +1,5 @@
 using System.Globalization;
+using Velunor.Game.Presentation.Localization;
 using Velunor.Game.Presentation.Navigation;
 using Velunor.Game.Progress;
 using Velunor.Platform.Scenes;
@@ -14,8 +15,9 @@ namespace Velunor.Game.Presentation.Hud;
 /// </summary>
 public sealed class UIManager : Component
 {
-    public const string LevelFailedFormat = "Level {0} Failed";
-    public const string LevelCompletedFormat = "Level {0} Completed";
+    /// <summary>Localization keys of the result titles: "Level {0} Failed" and "Level {0} Completed" in English.</summary>
+    public const string LevelFailedKey = "level.failed";
+    public const string LevelCompletedKey = "level.completed";
     public const float CheckpointIconSeconds = 1.5f;
 
     private static UIManager? _instance;
@@ -95,7 +97,7 @@ public sealed class UIManager : Component
 
     public void ShowLevelFailedNumber()
     {
-        if (levelFailedText != null) levelFailedText.Value = string.Format(CultureInfo.CurrentCulture, LevelFailedFormat, ShownLevel());
+        if (levelFailedText != null) LocalizedText.Bind(levelFailedText, LevelFailedKey, ShownLevel());
     }
 
     public void ShowWinLevel()
@@ -107,7 +109,7 @@ public sealed class UIManager : Component
 
     public void ShowLevelCompletedNumber()
     {
-        if (levelCompletedText != null) levelCompletedText.Value = string.Format(CultureInfo.CurrentCulture, LevelCompletedFormat, ShownLevel());
+        if (levelCompletedText != null) LocalizedText.Bind(levelCompletedText, LevelCompletedKey, ShownLevel());
     }
 
     public void ShowPausePanel()

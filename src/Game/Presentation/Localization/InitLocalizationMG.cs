@@ -29,6 +29,17 @@ public sealed class InitLocalizationMG : Component
     /// <summary>One label per language button; the current language's is yellow, the others white.</summary>
     public List<Text?> languageTxt = new();
 
+    /// <summary>
+    /// The game's localization table, read on first use: a text may be asked for before the settings' language page
+    /// loads the table, or in a scene without one.
+    /// </summary>
+    public static LocalizationTable Table(Engine engine)
+    {
+        var table = engine.Localization();
+        table.LoadTable(TableName);
+        return table;
+    }
+
     /// <summary>The localization key of a language's own name ("language.ChineseSimplified"), for its button label.</summary>
     public static string NameKey(string language) => "language." + language.Replace(" ", "");
 
@@ -44,9 +55,7 @@ public sealed class InitLocalizationMG : Component
 
     protected override void Awake()
     {
-        var table = Engine.Localization();
-        table.LoadTable(TableName);
-        table.SetLanguage(StartingLanguage());
+        Table(Engine).SetLanguage(StartingLanguage());
     }
 
     private string StartingLanguage()

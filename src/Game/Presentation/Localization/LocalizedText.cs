@@ -23,6 +23,10 @@ public sealed class LocalizedText : Component
         return binding;
     }
 
+    /// <summary>Binds the label of <paramref name="button"/> to <paramref name="key"/>.</summary>
+    public static LocalizedText Bind(Button button, string key, params object?[] arguments) =>
+        Bind(button.SceneObject.GetComponentInChildren<Text>(includeInactive: true)!, key, arguments);
+
     /// <summary>The localization key shown; setting it shows the new text at once.</summary>
     public string Key
     {
@@ -43,7 +47,7 @@ public sealed class LocalizedText : Component
 
     protected override void OnEnable()
     {
-        _table = Engine.Localization();
+        _table = InitLocalizationMG.Table(Engine);
         _table.Changed += Refresh;
         Refresh();
     }

@@ -1,12 +1,10 @@
 using Velunor.Game.Presentation.Hud;
-using Velunor.Game.Presentation.Settings;
-using Velunor.Platform.Input;
 using Velunor.Platform.Scenes;
 
 namespace Velunor.Game.Presentation.Navigation;
 
 /// <summary>
-/// Gives the back key (Escape, on release) its meaning: it closes whatever screen is on top, as told by the screen id
+/// Gives the back key (<see cref="BackKey"/>) its meaning: it closes whatever screen is on top, as told by the screen id
 /// that screens set when they open. In "Garage" it drives the main menu's screens, elsewhere the in-game HUD's.
 /// </summary>
 [ExecutionOrder(GameOrder.BackButtonManager)]
@@ -29,9 +27,7 @@ public sealed class BackButtonManager : Component
 
     protected override void Update()
     {
-        // Escape that ends a key rebinding in the settings belongs to the settings, not to navigation.
-        bool back = Input.GetKeyUp(Key.Escape) || Input.GetPadUp(PadButton.FaceRight);
-        if (back && !Engine.KeyBindings().IsListening) ChangeScreens(activeScreenID);
+        if (BackKey.WasReleased(Engine)) ChangeScreens(activeScreenID);
     }
 
     /// <summary>For scene-bound controls that own the back key while they are up.</summary>
@@ -76,6 +72,10 @@ public sealed class BackButtonManager : Component
                     UIManager.Instance?.HidePhotoModePanel();
                     Engine.FindObjectOfType<IPhotoModeScreens>()?.Deactivate360View();
                 }
+                break;
+            case ScreenIds.QuitConfirm:
+                activeScreenID = ScreenIds.MainMenu;
+                Engine.FindObjectOfType<QuitConfirm>()?.Cancel();
                 break;
             case ScreenIds.PicturePreview:
                 Engine.FindObjectOfType<IPhotoModeScreens>()?.TovinCancelButton();

@@ -9,7 +9,7 @@ using Velunor.Platform.Scenes;
 namespace Velunor.Game.Presentation.Navigation;
 
 /// <summary>
-/// The pause of a playing scene: the back key (Escape, on release) or the window losing the focus pauses; the back
+/// The pause of a playing scene: the back key (<see cref="BackKey"/>) or the window losing the focus pauses; the back
 /// key or the resume button resumes. Pausing stops game time and all audio, blurs the view and swaps the riding HUD
 /// for the pause panel. While another panel owns the back key (<see cref="otherScreen"/>) the key does nothing here.
 /// </summary>
@@ -48,8 +48,7 @@ public sealed class PauseMenu : Component
         bool focusLost = _hadFocus && !hasFocus;
         _hadFocus = hasFocus;
         if (otherScreen) return;
-        var keys = Engine.KeyBindings();
-        if (!keys.IsListening && (keys.Released(KeyAction.Pause) || Input.GetPadUp(PadButton.Start)))
+        if (BackKey.WasReleased(Engine))
         {
             if (!isPaused) PauseGame();
             else UnpauseGame();

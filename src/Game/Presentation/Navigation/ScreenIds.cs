@@ -16,6 +16,8 @@ public static class ScreenIds
     public const int PhotoMode = 11;
     /// <summary>The picture preview of photo mode.</summary>
     public const int PicturePreview = 12;
+    /// <summary>The confirm before quitting the game or going to the main menu from a ride: the back key answers no.</summary>
+    public const int QuitConfirm = 13;
     /// <summary>Consent, rate-us and loading screens: the back key does nothing.</summary>
     public const int Blocking = 99;
 }

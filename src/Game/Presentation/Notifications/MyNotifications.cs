@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velunor.Game.Presentation.Audio;
 using Velunor.Platform.Audio;
 using Velunor.Platform.Mathematics;
 using Velunor.Platform.Scenes;
@@ -54,6 +55,12 @@ public sealed class MyNotifications : Component
         currentPos = startingPosition;
         texture = notificationTexture;
         textStyle = myStyle;
+    }
+
+    protected override void Start()
+    {
+        // The chime is an effect: it follows the effects volume like every other one.
+        if (ourSound != null) ourSound.OutputGroup ??= AudioManager.Instance?.mixer.FindGroup("SFX");
     }
 
     protected override void OnGUI()

@@ -1,4 +1,5 @@
 using System.Collections;
+using Velunor.Game.Presentation.Localization;
 using Velunor.Platform.Scenes;
 using Velunor.Platform.Time;
 
@@ -12,8 +13,10 @@ public sealed class Test : Component
     private IEnumerator QueueDemoMessages()
     {
         yield return Wait.Seconds(1f);
-        MyNotifications.CallNotification("Hello World!", 3f);
-        MyNotifications.CallNotification("MyNotifications", 4f);
-        MyNotifications.CallNotification("Goodbye World!", 3f);
+        // "Hello World!", "MyNotifications" and "Goodbye World!" in English.
+        var table = InitLocalizationMG.Table(Engine);
+        MyNotifications.CallNotification(table.Get("toast.hello"), 3f);
+        MyNotifications.CallNotification(table.Get("toast.title"), 4f);
+        MyNotifications.CallNotification(table.Get("toast.goodbye"), 3f);
     }
 }

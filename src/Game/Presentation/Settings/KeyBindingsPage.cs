@@ -22,6 +22,8 @@ public sealed class KeyBindingsPage : Component
 
     private KeyBindings? _bindings;
 
+    private LocalizationTable? _table;
+
     protected override void Awake()
     {
         for (int i = 0; i < bindingButtons.Count && i < KeyBindings.Actions.Count; i++)
@@ -40,6 +42,9 @@ public sealed class KeyBindingsPage : Component
     {
         _bindings = Engine.KeyBindings();
         _bindings.Changed += Refresh;
+        // Key names are localized too ("Leertaste").
+        _table = Engine.Localization();
+        _table.Changed += Refresh;
         Refresh();
     }
 
@@ -47,6 +52,8 @@ public sealed class KeyBindingsPage : Component
     {
         if (_bindings == null) return;
         _bindings.Changed -= Refresh;
+        if (_table != null) _table.Changed -= Refresh;
+        _table = null;
         _bindings.CancelListening();
         _bindings = null;
     }
@@ -61,7 +68,7 @@ public sealed class KeyBindingsPage : Component
             var button = bindingButtons[i];
             ChoiceLook.Paint(button, listening ? listeningButtonColor : defaultButtonColor);
             if (button.SceneObject.GetComponentInChildren<Text>(includeInactive: true) is { } label)
-                label.Value = listening ? Engine.Localization().Get(ListeningTextKey) : KeyNames.Display(_bindings.KeyFor(action));
+                label.Value = listening ? Engine.Localization().Get(ListeningTextKey) : KeyNames.Display(_bindings.KeyFor(action), Engine.Localization());
         }
     }
 }

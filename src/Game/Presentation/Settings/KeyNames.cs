@@ -1,12 +1,23 @@
 using System.Globalization;
 using System.Text;
 using Velunor.Platform.Input;
+using Velunor.Platform.Localization;
 
 namespace Velunor.Game.Presentation.Settings;
 
 /// <summary>Key names as the key-binding buttons show them ("Left Shift", "Up Arrow", "7", "Num 7").</summary>
 public static class KeyNames
 {
+    /// <summary>Keys whose names the localization table carries ("key.LeftShift"); other keys are named as printed on them.</summary>
+    private static readonly HashSet<Key> Localized =
+    [
+        Key.Space, Key.LeftShift, Key.RightShift, Key.LeftControl, Key.RightControl, Key.Enter, Key.Escape, Key.Backspace,
+        Key.Up, Key.Down, Key.Left, Key.Right, Key.Tab,
+    ];
+
+    /// <summary>The key's name in the current language of <paramref name="table"/>.</summary>
+    public static string Display(Key key, LocalizationTable table) => Localized.Contains(key) ? table.Get("key." + key) : Display(key);
+
     public static string Display(Key key) => key switch
     {
         >= Key.Zero and <= Key.Nine => ((int)key - (int)Key.Zero).ToString(CultureInfo.InvariantCulture),

@@ -106,6 +106,5 @@ public static partial class SettingsPanelBuilder
         return new RectLayout(new(from, 0), new(to, 0), Vector2.Zero, new(left, 0), new(-left - right, height));
     }
 
-    private static void Localize(Button button, string textKey) =>
-        LocalizedText.Bind(button.SceneObject.GetComponentInChildren<Text>(includeInactive: true)!, textKey);
+    private static void Localize(Button button, string textKey) => LocalizedText.Bind(button, textKey);
 }

@@ -115,20 +115,23 @@ public static partial class SettingsPanelBuilder
 
     private static void BuildControlsPage(SceneObject page, SettingsMenuNEW menu)
     {
-        ChoiceRow(page, nameof(SettingsMenuNEW.buttonsLayout), "settings.layout", 0f, 80f,
+        ChoiceRow(page, nameof(SettingsMenuNEW.buttonsLayout), "settings.layout", 0f, 72f,
             ["settings.layout1", "settings.layout2"], menu.buttonsLayout);
         BuildKeyBindings(page);
+        var onScreen = page.AddComponent<OnScreenButtonsPage>();
+        ChoiceRow(page, nameof(OnScreenButtonsPage.modeButtons), "settings.onScreenButtons", 362f, 64f,
+            ["settings.auto", "settings.always", "settings.never"], onScreen.modeButtons);
     }
 
     private static void BuildKeyBindings(SceneObject page)
     {
-        const float headingTop = 104f, rowsTop = 170f, rowStep = 64f, rowHeight = 54f, columnWidth = 530f;
+        const float headingTop = 86f, rowsTop = 140f, rowStep = 54f, rowHeight = 46f, columnWidth = 530f;
         var bindings = page.AddComponent<KeyBindingsPage>();
-        var heading = Widgets.Label(page, "keyBindingsCaption", "", RectLayout.At(Anchor.TopLeft, 0, headingTop, 600, 56), 36f,
+        var heading = Widgets.Label(page, "keyBindingsCaption", "", RectLayout.At(Anchor.TopLeft, 0, headingTop, 600, 46), 34f,
             Palette.MutedText, bold: true);
         LocalizedText.Bind(heading, "settings.keys");
         bindings.resetBindingsButton = Widgets.Button(page, nameof(KeyBindingsPage.resetBindingsButton), "",
-            RectLayout.At(Anchor.TopRight, 0, headingTop, 340, 56), style: ButtonStyle.Secondary);
+            RectLayout.At(Anchor.TopRight, 0, headingTop, 340, 46), style: ButtonStyle.Secondary);
         Localize(bindings.resetBindingsButton, "settings.keys.reset");
 
         for (int i = 0; i < KeyBindings.Actions.Count; i++)

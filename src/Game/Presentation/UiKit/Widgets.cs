@@ -64,6 +64,8 @@ public static class Widgets
         var label = Label(button.SceneObject, "Label", text, RectLayout.Fill(16f), MathF.Min(layout.Size.Y * 0.5f, 44f),
             style == ButtonStyle.Primary ? Palette.TextOnAccent : Palette.Text, TextAlignment.MiddleCenter, bold: true);
         if (style == ButtonStyle.Primary) label.Effect = TextEffect.None;
+        // Long words of some languages ("Bremsen" on a round button) shrink rather than break.
+        label.MinFontSize = label.FontSize * 0.6f;
         return button;
     }
 

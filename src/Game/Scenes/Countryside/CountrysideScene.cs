@@ -64,7 +64,7 @@ public static class CountrysideScene
         flyover.chase = chase;
         HudBuilder.Build(scene, new HudOptions
         {
-            RidingControls = RidingControls.Build(scene, help: null),
+            RidingControls = RidingControls.Build(scene),
             ShowLevelNumber = false,
             Hearts = 0,
             IsLevelProgression = false,

@@ -4,6 +4,7 @@ using Velunor.Game.Content.Bicycles;
 using Velunor.Game.Course;
 using Velunor.Game.Missions.Course;
 using Velunor.Game.Presentation.Hud;
+using Velunor.Game.Presentation.Localization;
 using Velunor.Game.Presentation.UiKit;
 using Velunor.Game.Progress;
 using Velunor.Game.Scenes.Kit;
@@ -65,8 +66,7 @@ public static class CourseScene
 
         var hud = HudBuilder.Build(scene, new HudOptions
         {
-            // The hearts sit where the playground shows its key help.
-            RidingControls = RidingControls.Build(scene, help: null),
+            RidingControls = RidingControls.Build(scene),
             ShowLevelNumber = true,
             Hearts = level.Hearts,
         });
@@ -92,16 +92,17 @@ public static class CourseScene
         if (ui.winLevelPanel?.Transform.Find(nameof(UIManager.winLevelPanel) + "Card")?.SceneObject is { } win)
         {
             var next = win.AddComponent<Success>();
-            Widgets.Button(win, "nextLevelButton", "NEXT LEVEL", RectLayout.At(Anchor.Bottom, -215, -30, 400, 90), next.NextLevel);
-            Widgets.Button(win, "restartButton", "RESTART", RectLayout.At(Anchor.Bottom, 215, -30, 400, 90), run.ResetMissionButton,
-                ButtonStyle.Secondary);
+            ResultButton(win, "nextLevelButton", "level.next", -1, next.NextLevel, ButtonStyle.Primary);
+            ResultButton(win, "restartButton", "level.retry", 1, run.ResetMissionButton, ButtonStyle.Secondary);
         }
         if (ui.failedLevelPanel?.Transform.Find(nameof(UIManager.failedLevelPanel) + "Card")?.SceneObject is { } fail)
         {
-            Widgets.Button(fail, nameof(World2Manager.GetMoreLives), "MORE LIVES", RectLayout.At(Anchor.Bottom, -215, -30, 400, 90),
-                run.GetMoreLives);
-            Widgets.Button(fail, "restartButton", "RESTART", RectLayout.At(Anchor.Bottom, 215, -30, 400, 90), run.ResetMissionButton,
-                ButtonStyle.Secondary);
+            ResultButton(fail, nameof(World2Manager.GetMoreLives), "level.moreLives", -1, run.GetMoreLives, ButtonStyle.Primary);
+            ResultButton(fail, "restartButton", "level.retry", 1, run.ResetMissionButton, ButtonStyle.Secondary);
         }
     }
+
+    /// <summary>One of the two buttons along the bottom of a result card: <paramref name="side"/> −1 left, +1 right.</summary>
+    private static void ResultButton(SceneObject card, string name, string textKey, int side, Action onClick, ButtonStyle style) =>
+        LocalizedText.Bind(Widgets.Button(card, name, "", RectLayout.At(Anchor.Bottom, side * 215, -30, 400, 90), onClick, style), textKey);
 }

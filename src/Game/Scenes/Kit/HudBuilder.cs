@@ -1,7 +1,10 @@
+using System.Numerics;
 using Velunor.Game.Bicycle.Rider;
 using Velunor.Game.Content.Audio;
 using Velunor.Game.Content.Icons;
+using Velunor.Game.Bicycle;
 using Velunor.Game.Presentation.Hud;
+using Velunor.Game.Presentation.Localization;
 using Velunor.Game.Presentation.Notifications;
 using Velunor.Game.Presentation.Navigation;
 using Velunor.Game.Presentation.Overlays;
@@ -29,16 +32,20 @@ public sealed record HudOptions
     public bool IsLevelProgression { get; init; } = true;
     /// <summary>Queues the three demonstration toasts a second after the scene starts.</summary>
     public bool DemoNotifications { get; init; }
+    /// <summary>Keys only this scene offers, listed on the controls card after the riding controls.</summary>
+    public IReadOnlyList<ControlsCardRow> SceneControls { get; init; } = [];
 }
 
 /// <summary>The parts of a built HUD that scene builders wire further (the course run takes the hearts).</summary>
 public sealed record Hud(UIManager Manager, PauseMenu Pause, BackButtonManager Back, FadeScript Fade, IReadOnlyList<Image> HeartImages);
 
 /// <summary>
-/// Builds the whole head-up display of a riding scene in one call: level number, hearts, checkpoint icon and pause
-/// button over the ride; the pause panel (money and stars, resume, settings, photo mode) with its settings and
-/// photo-mode frames; the level completed and failed panels; the loading screen; the toast; the fade overlay on top;
-/// and the managers that run them (HUD, pause, back key, blur, fade, loading picture, start-of-scene reset).
+/// Builds the whole head-up display of a riding scene in one call: level number, hearts, checkpoint icon, pause
+/// button and pause hint over the ride; the pause panel (money and stars, resume, settings, photo mode, main menu
+/// when the game has one, quit) with the controls card, the quit confirm and the settings and photo-mode frames; the
+/// level completed and failed panels (built switched off, so a scene without numbered levels never shows them); the
+/// loading screen; the toast; the fade overlay on top; and the managers that run them (HUD, pause, back key, blur,
+/// fade, loading picture, start-of-scene reset). Every text comes from the localization table.
 /// </summary>
 public static class HudBuilder
 {
@@ -64,15 +71,18 @@ public static class HudBuilder
 
         var hud = Widgets.Canvas(scene, "HUD", HudOrder).SceneObject;
         BuildRidingPanel(scene, ui, options.RidingControls);
+        BuildPauseHint(ui.uiButtonsPanel!);
         BuildLevelNumber(hud, ui);
         var hearts = BuildHearts(hud, ui, options.Hearts);
         BuildCheckpointIcon(hud, ui);
 
         var menus = Widgets.Canvas(scene, "Menus", MenuOrder).SceneObject;
-        BuildPausePanel(menus, ui);
-        ui.settingsPanel = EmptyFrame(menus, nameof(UIManager.settingsPanel), "SETTINGS", ScreenIds.Settings);
+        BuildPausePanel(menus, ui, scene.Engine.Scenes.Exists(QuitConfirm.GarageScene));
+        BuildControlsCard(ui.pausePanel!, options.SceneControls);
+        BuildQuitConfirm(scene, menus);
+        ui.settingsPanel = EmptyFrame(menus, nameof(UIManager.settingsPanel), "common.settings", ScreenIds.Settings);
         SettingsPanelBuilder.Build(ui.settingsPanel.Transform.FindDeep(nameof(UIManager.settingsPanel) + "Content")!.SceneObject, scene.Name);
-        ui.photoModePanel = EmptyFrame(menus, nameof(UIManager.photoModePanel), "PHOTO MODE", ScreenIds.PhotoMode);
+        ui.photoModePanel = EmptyFrame(menus, nameof(UIManager.photoModePanel), "common.photoMode", ScreenIds.PhotoMode);
         if (options.IsLevelProgression) BuildLevelResults(menus, ui);
         BuildLoadingPanel(scene, menus, ui);
         AddNotifications(scene, options.DemoNotifications);
@@ -93,19 +103,52 @@ public static class HudBuilder
 
         // Shown while the rider lies knocked off; R does the same from the keyboard.
         var reset = scene.CreateObject(nameof(ResetBiker)).AddComponent<ResetBiker>();
-        var resetButton = Widgets.Button(panel, nameof(ResetBiker.resetBikerButton), "GET BACK ON",
-            RectLayout.At(Anchor.Bottom, 0, -Margin - 150, 460, 112), () => ResetBiker.Instance?.ResetCyclistNow());
+        var resetButton = Widgets.Button(panel, nameof(ResetBiker.resetBikerButton), "",
+            RectLayout.At(Anchor.Bottom, 0, ResetAboveButtons, 460, 112), () => ResetBiker.Instance?.ResetCyclistNow());
+        LocalizedText.Bind(resetButton, "hud.getBackOn");
         resetButton.Navigable = false;
         reset.resetBikerButton = resetButton.SceneObject;
+        AddOnScreenButtons(panel, resetButton.RectTransform);
+    }
+
+    /// <summary>Where the get-back-on button sits: above the on-screen buttons while they show, else near the bottom.</summary>
+    private const float ResetAboveButtons = -Margin - 150, ResetAtBottom = -Margin;
+
+    private static void AddOnScreenButtons(SceneObject panel, RectTransform resetButton)
+    {
+        var handlers = panel.GetComponentsInChildren<MobileButtonHandler>(includeInactive: true).ToList();
+        if (handlers.Count == 0) return;
+        var buttons = panel.AddComponent<OnScreenButtons>();
+        buttons.buttons = handlers;
+        buttons.followers.Add((resetButton, new Vector2(0, ResetAboveButtons), new Vector2(0, ResetAtBottom)));
+    }
+
+    /// <summary>A readable reminder over the ride that the back key pauses and the pause panel lists the controls.</summary>
+    private static void BuildPauseHint(SceneObject panel)
+    {
+        var pill = Widgets.Panel(panel, "pauseHint", RectLayout.At(Anchor.TopRight, -Margin - 112 - 24, Margin + 20, 470, 72));
+        pill.CornerRadius = 36f;
+        pill.RaycastTarget = false;
+        var cap = Widgets.Panel(pill.SceneObject, "pauseHintKey", RectLayout.At(Anchor.Left, 14, 0, 96, 50));
+        cap.Color = Palette.Surface;
+        cap.CornerRadius = 12f;
+        cap.RaycastTarget = false;
+        var key = Widgets.Label(cap.SceneObject, "pauseHintKeyName", "", RectLayout.Fill(6, 0, 6, 0), 30f, Palette.Text,
+            TextAlignment.MiddleCenter, bold: true);
+        key.MinFontSize = 20f;
+        LocalizedText.Bind(key, "key.Escape");
+        var label = Widgets.Label(pill.SceneObject, "pauseHintLabel", "", RectLayout.Fill(124, 0, 20, 0), 32f, Palette.Text, bold: true);
+        LocalizedText.Bind(label, "hud.pauseHint");
     }
 
     private static void BuildLevelNumber(SceneObject hud, UIManager ui)
     {
-        var pill = Widgets.Panel(hud, nameof(UIManager.levelTextGO), RectLayout.At(Anchor.Top, 0, Margin, 300, 96));
+        var pill = Widgets.Panel(hud, nameof(UIManager.levelTextGO), RectLayout.At(Anchor.Top, 0, Margin, 380, 96));
         pill.CornerRadius = 48f;
-        Widgets.Label(pill.SceneObject, "levelCaption", "LEVEL", RectLayout.Fill(36, 0, 150, 0), 38f, Palette.MutedText,
+        var caption = Widgets.Label(pill.SceneObject, "levelCaption", "", RectLayout.Fill(30, 0, 160, 0), 38f, Palette.MutedText,
             TextAlignment.MiddleRight, bold: true);
-        ui.levelNumber = Widgets.Label(pill.SceneObject, nameof(UIManager.levelNumber), "1", RectLayout.Fill(166, 0, 24, 0), 60f,
+        LocalizedText.Bind(caption, "hud.level");
+        ui.levelNumber = Widgets.Label(pill.SceneObject, nameof(UIManager.levelNumber), "1", RectLayout.Fill(236, 0, 24, 0), 60f,
             Palette.Accent, TextAlignment.MiddleLeft, bold: true);
         ui.levelTextGO = pill.SceneObject;
     }
@@ -128,16 +171,20 @@ public static class HudBuilder
         badge.CornerRadius = 55f;
         badge.Color = Palette.Positive;
         Widgets.Icon(badge.SceneObject, "checkIcon", Icons.Check, RectLayout.At(Anchor.Left, 28, 0, 72, 72), Palette.Text);
-        Widgets.Label(badge.SceneObject, "checkpointLabel", "CHECKPOINT!", RectLayout.Fill(116, 0, 28, 0), 52f, Palette.Text,
+        var label = Widgets.Label(badge.SceneObject, "checkpointLabel", "", RectLayout.Fill(116, 0, 28, 0), 52f, Palette.Text,
             TextAlignment.MiddleCenter, bold: true);
+        LocalizedText.Bind(label, "hud.checkpoint");
         ui.checkpointPassedIcon = badge.SceneObject;
     }
 
-    private static void BuildPausePanel(SceneObject menus, UIManager ui)
+    /// <summary>The pause card sits left of the middle, the controls card right of it.</summary>
+    private const float PauseCardX = -330f, PauseCardHeight = 740f;
+
+    private static void BuildPausePanel(SceneObject menus, UIManager ui, bool hasMainMenu)
     {
         var root = Screen(menus, nameof(UIManager.pausePanel));
-        var card = Widgets.Panel(root, "pauseCard", RectLayout.Centered(0, -40, 760, 690)).SceneObject;
-        Widgets.Title(card, "pauseTitle", "PAUSED", RectLayout.At(Anchor.Top, 0, 44, 600, 96));
+        var card = Widgets.Panel(root, "pauseCard", RectLayout.Centered(PauseCardX, -30, 760, PauseCardHeight)).SceneObject;
+        Title(card, "pauseTitle", "pause.title", RectLayout.At(Anchor.Top, 0, 44, 600, 96));
 
         var wallet = Widgets.Panel(card, "wallet", RectLayout.At(Anchor.Top, 0, 160, 600, 100));
         wallet.Color = Palette.Track;
@@ -148,27 +195,97 @@ public static class HudBuilder
         Widgets.Icon(row, "starIcon", Icons.Star, RectLayout.At(Anchor.Left, 340, 0, 64, 64), Palette.Accent);
         ui.totalPlayerStarsTxt = Widgets.Label(row, nameof(UIManager.totalPlayerStarsTxt), "", RectLayout.Fill(418, 0, 24, 0), 48f, bold: true);
 
-        var buttons = Widgets.Group(card, "pauseButtons", RectLayout.Fill(80, 300, 80, 50)).SceneObject;
-        Widgets.Button(buttons, "resumeButton", "RESUME", Row(0), () => PauseMenu.Instance?.UnpauseGame());
-        Widgets.Button(buttons, "settingsButton", "SETTINGS", Row(1), ui.ShowSettingsPanel, ButtonStyle.Secondary);
-        Widgets.Button(buttons, "photoModeButton", "PHOTO MODE", Row(2), ui.ShowPhotoModePanel, ButtonStyle.Secondary);
+        var buttons = Widgets.Group(card, "pauseButtons", RectLayout.Fill(80, 300, 80, 40)).SceneObject;
+        KitButton(buttons, "resumeButton", "pause.resume", Row(0), () => PauseMenu.Instance?.UnpauseGame());
+        KitButton(buttons, "settingsButton", "common.settings", Row(1), ui.ShowSettingsPanel, ButtonStyle.Secondary);
+        KitButton(buttons, "photoModeButton", "common.photoMode", Row(2), ui.ShowPhotoModePanel, ButtonStyle.Secondary);
+        // Leaving the ride: to the main menu when the game has one, and out of the game; both ask first.
+        var quitLayout = Row(3);
+        if (hasMainMenu)
+        {
+            KitButton(buttons, "mainMenuButton", "common.mainMenu", HalfRow(3, 0),
+                () => Confirm()?.AskMainMenu(), ButtonStyle.Secondary);
+            quitLayout = HalfRow(3, 1);
+        }
+        KitButton(buttons, "quitGameButton", "pause.quitGame", quitLayout, () => Confirm()?.AskQuitGame(), ButtonStyle.Secondary);
         // Only the open map's missions can be quit; the pause menu shows it there, under the card, while a mission runs.
-        var quit = Widgets.Button(root, nameof(UIManager.quitMissionButton), "QUIT MISSION", RectLayout.Centered(0, 393, 600, 96),
-            style: ButtonStyle.Negative);
+        var quit = KitButton(root, nameof(UIManager.quitMissionButton), "pause.quitMission",
+            RectLayout.Centered(PauseCardX, -30 + PauseCardHeight * 0.5f + 66, 600, 96), style: ButtonStyle.Negative);
         quit.SceneObject.SetActive(false);
         ui.quitMissionButton = quit.SceneObject;
         ui.pausePanel = root;
     }
 
+    private static QuitConfirm? Confirm() => UIManager.Instance?.Engine.FindObjectOfType<QuitConfirm>();
+
     private static RectLayout Row(int i) =>
-        new(new(0, 0), new(1, 0), new(0.5f, 0), new(0, i * 112f), new(0, 96));
+        new(new(0, 0), new(1, 0), new(0.5f, 0), new(0, i * 100f), new(0, 86));
+
+    /// <summary>The left (<paramref name="half"/> 0) or right half of row <paramref name="i"/>.</summary>
+    private static RectLayout HalfRow(int i, int half) =>
+        new(new(half * 0.5f, 0), new(half * 0.5f + 0.5f, 0), new(0.5f, 0), new(half == 0 ? -8f : 8f, i * 100f), new(-16f, 86));
+
+    private static void BuildControlsCard(SceneObject pausePanel, IReadOnlyList<ControlsCardRow> sceneRows)
+    {
+        const float rowStep = 46f, top = 130f;
+        var rows = ControlsCard.RidingRows.Concat(sceneRows).ToList();
+        var card = Widgets.Panel(pausePanel, "controlsCard",
+            RectLayout.Centered(430, -30, 660, Math.Max(PauseCardHeight, top + rows.Count * rowStep + 40))).SceneObject;
+        Title(card, "controlsTitle", "settings.tab.controls", RectLayout.At(Anchor.Top, 0, 36, 560, 80)).FontSize = 56f;
+        var controls = card.AddComponent<ControlsCard>();
+        for (int i = 0; i < rows.Count; i++)
+        {
+            float y = top + i * rowStep;
+            var caption = Widgets.Label(card, "controlCaption" + i, "", RectLayout.At(Anchor.TopLeft, 40, y, 330, rowStep), 30f, Palette.MutedText);
+            var keys = Widgets.Label(card, "controlKeys" + i, "", RectLayout.At(Anchor.TopLeft, 370, y, 260, rowStep), 30f, Palette.Text,
+                TextAlignment.MiddleRight, bold: true);
+            controls.rows.Add((rows[i], caption, keys));
+        }
+    }
+
+    private static void BuildQuitConfirm(Scene scene, SceneObject menus)
+    {
+        var root = Screen(menus, nameof(QuitConfirm.confirmPanel));
+        var panel = Widgets.Panel(root, "confirmCard", RectLayout.Centered(0, 0, 920, 420));
+        // Opaque: the pause panel beneath must not show through the question.
+        panel.Color = Palette.Panel with { A = 1f };
+        var card = panel.SceneObject;
+        var confirm = scene.CreateObject(nameof(QuitConfirm)).AddComponent<QuitConfirm>();
+        confirm.questionText = Widgets.Title(card, nameof(QuitConfirm.questionText), "", RectLayout.At(Anchor.Top, 0, 50, 840, 96));
+        confirm.questionText.FontSize = 60f;
+        var body = Widgets.Label(card, "confirmBody", "", RectLayout.At(Anchor.Top, 0, 160, 840, 60), 36f, Palette.MutedText,
+            TextAlignment.MiddleCenter);
+        LocalizedText.Bind(body, "pause.progressSaved");
+        var buttons = Widgets.Group(card, "confirmButtons", RectLayout.Fill(60, 270, 60, 50)).SceneObject;
+        KitButton(buttons, "cancelButton", "common.cancel", HalfRow(0, 0), confirm.Cancel, ButtonStyle.Secondary);
+        var yes = KitButton(buttons, "confirmButton", "common.quit", HalfRow(0, 1), confirm.Confirm, ButtonStyle.Negative);
+        confirm.confirmLabel = yes.SceneObject.GetComponentInChildren<Text>(includeInactive: true);
+        confirm.confirmPanel = root;
+        root.SetActive(false);
+    }
+
+    /// <summary>A kit button whose label shows the text of <paramref name="textKey"/>.</summary>
+    private static Button KitButton(SceneObject parent, string name, string textKey, in RectLayout layout, Action? onClick = null,
+        ButtonStyle style = ButtonStyle.Primary)
+    {
+        var button = Widgets.Button(parent, name, "", layout, onClick, style);
+        LocalizedText.Bind(button, textKey);
+        return button;
+    }
+
+    private static Text Title(SceneObject parent, string name, string textKey, in RectLayout layout)
+    {
+        var title = Widgets.Title(parent, name, "", layout);
+        LocalizedText.Bind(title, textKey);
+        return title;
+    }
 
     /// <summary>A titled frame with a back button, its content left to the feature that fills it ("…Content").</summary>
-    private static SceneObject EmptyFrame(SceneObject menus, string name, string title, int screenId)
+    private static SceneObject EmptyFrame(SceneObject menus, string name, string titleKey, int screenId)
     {
         var root = Screen(menus, name);
         var card = Widgets.Panel(root, name + "Frame", RectLayout.Centered(0, 0, 1200, 800)).SceneObject;
-        Widgets.Title(card, name + "Title", title, RectLayout.At(Anchor.Top, 0, 40, 800, 96));
+        Title(card, name + "Title", titleKey, RectLayout.At(Anchor.Top, 0, 40, 800, 96));
         Widgets.IconButton(card, name + "BackButton", Icons.ArrowLeft, RectLayout.At(Anchor.TopLeft, 36, 40, 96, 96),
             () => BackButtonManager.Instance?.ChangeScreens(screenId));
         Widgets.Group(card, name + "Content", RectLayout.Fill(60, 170, 60, 60));
@@ -191,6 +308,8 @@ public static class HudBuilder
         var card = Widgets.Panel(root, name + "Card", RectLayout.Centered(0, 0, 900, 520)).SceneObject;
         Widgets.Icon(card, name + "Icon", icon, RectLayout.At(Anchor.Top, 0, 50, 200, 200), iconColor);
         title = Widgets.Title(card, titleName, "", RectLayout.At(Anchor.Top, 0, 280, 840, 110));
+        // Off until the course run shows a result: a scene without numbered levels never shows either.
+        root.SetActive(false);
         return root;
     }
 
@@ -200,8 +319,9 @@ public static class HudBuilder
         root.AddComponent<Image>().Color = Palette.Panel with { A = 1f };
         var picture = Widgets.Icon(root, nameof(LoadingImageChanger.LoadingPanel), LoadingPictures.All[0],
             RectLayout.Centered(0, -40, 1280, 720));
-        Widgets.Label(root, "loadingLabel", "LOADING…", RectLayout.At(Anchor.Bottom, 0, -70, 800, 80), 56f, Palette.Text,
+        var loading = Widgets.Label(root, "loadingLabel", "", RectLayout.At(Anchor.Bottom, 0, -70, 800, 80), 56f, Palette.Text,
             TextAlignment.MiddleCenter, bold: true);
+        LocalizedText.Bind(loading, "common.loading");
         var changer = scene.CreateObject(nameof(LoadingImageChanger)).AddComponent<LoadingImageChanger>();
         changer.loadingImages = LoadingPictures.All.ToList();
         changer.LoadingPanel = picture;

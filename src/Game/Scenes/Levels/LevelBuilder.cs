@@ -233,14 +233,16 @@ public static class LevelBuilder
         var (top, _) = SurfaceColors.Of(mover.Surface ?? (mover.Kind == MoverKind.Block ? Surface.Red : Surface.Wood));
         var first = mover.Path[0];
         var body = Placed(root, "objectToMove", new Vector3(first.X, first.Y, first.Z), first.Yaw);
-        SceneKit.AddStaticBox(body, new Vector3(0, size.Y * 0.5f, 0), size, top);
+        // It moves, so it is drawn on its own rather than merged into the still scenery.
+        SceneKit.AddStaticBox(body, new Vector3(0, size.Y * 0.5f, 0), size, top).IsStatic = false;
         var waypoints = new List<SceneObject>();
         for (int i = 0; i < mover.Path.Count; i++)
         {
             var p = mover.Path[i];
             waypoints.Add(Placed(root, $"target{i}", new Vector3(p.X, p.Y, p.Z), p.Yaw));
         }
-        var move = root.AddComponent<MoveSceneObject>();
+        // On an object of its own: a mover that runs once switches its own object off at the end, not the block.
+        var move = root.CreateChild("driver").AddComponent<MoveSceneObject>();
         move.objectToMove = body;
         move.targets = waypoints;
         move.useTrigger = false;

@@ -1,27 +1,45 @@
+using System.Collections;
 using System.Numerics;
 using Velunor.Game.Bicycle;
 using Velunor.Game.Content.Bicycles;
+using Velunor.Game.Presentation.Hud;
+using Velunor.Game.Presentation.Overlays;
 using Velunor.Game.Scenes.Track;
 using Velunor.Platform.Input;
 using Velunor.Platform.Mathematics;
 using Velunor.Platform.Scenes;
+using Velunor.Platform.Time;
 
 namespace Velunor.Game.Scenes.TestTrack;
 
 /// <summary>
 /// Keys only the test track offers: 1, 2 and 3 swap to the city bike, the BMX or the mountain bike where the rider
-/// is; Backspace puts the bicycle back at the start; L switches between the two control layouts.
+/// is; Backspace puts the bicycle back at the start; L switches between the two control layouts. A bicycle that
+/// has gone over the playground's edge is put back at the start behind a fade.
 /// </summary>
 public sealed class PlaygroundShortcuts : Component
 {
     private static readonly Key[] BikeKeys = [Key.One, Key.Two, Key.Three];
 
+    /// <summary>The playground's keys as the pause panel's controls card lists them.</summary>
+    public static readonly IReadOnlyList<ControlsCardRow> ControlsCardRows =
+    [
+        ControlsCardRow.Fixed("control.switchBike", Key.One, Key.Two, Key.Three),
+        ControlsCardRow.Fixed("control.restart", Key.Backspace),
+        ControlsCardRow.Fixed("settings.layout", Key.L),
+    ];
+
     /// <summary>The ground point where the bicycle starts, facing north.</summary>
     public Vector3 start;
     /// <summary>The bicycle being ridden.</summary>
     public BicycleController? bicycle;
+    /// <summary>How far below the start a bicycle may fall before it counts as lost: well below the pit's floor.</summary>
+    public float fallDepth = 12f;
+
+    private const float CameraCatchUpSeconds = 0.8f;
 
     private int _layout = 1;
+    private bool _returning;
 
     protected override void Update()
     {
@@ -34,17 +52,37 @@ public sealed class PlaygroundShortcuts : Component
             Vector3 ground = at.Position - new Vector3(0f, RidingScene.WheelRadius(bicycle) - 0.3f, 0f);
             Spawn(BicycleTemplates.All[i], ground, yaw);
         }
-        if (Input.GetKeyDown(Key.Backspace) && bicycle != null)
-        {
-            var template = BicycleTemplates.All.FirstOrDefault(t => t.Name == bicycle.SceneObject.Name) ?? BicycleTemplates.City;
-            Spawn(template, start, 0f);
-        }
+        if (Input.GetKeyDown(Key.Backspace) && bicycle != null) Restart();
+        if (!_returning && bicycle != null && bicycle.Transform.Position.Y < start.Y - fallDepth) StartSequence(ReturnLostBicycle());
         if (Input.GetKeyDown(Key.L) && ControlsLayoutManager.Instance is { } layouts)
         {
             _layout = _layout == 1 ? 2 : 1;
             if (_layout == 1) layouts.ShowLayout1();
             else layouts.ShowLayout2();
         }
+    }
+
+    /// <summary>The same bicycle afresh at the start.</summary>
+    private void Restart()
+    {
+        var template = BicycleTemplates.All.FirstOrDefault(t => t.Name == bicycle!.SceneObject.Name) ?? BicycleTemplates.City;
+        Spawn(template, start, 0f);
+    }
+
+    /// <summary>Fades to black, puts the bicycle back at the start, and fades in again.</summary>
+    private IEnumerator ReturnLostBicycle()
+    {
+        _returning = true;
+        if (FadeScript.Instance is { } fade)
+        {
+            fade.FadeOut();
+            yield return Wait.Seconds(fade.fadeDuration);
+        }
+        if (bicycle != null) Restart();
+        // The chase camera climbs back from where the bicycle fell while the screen is still black.
+        yield return Wait.Seconds(CameraCatchUpSeconds);
+        FadeScript.Instance?.FadeIn();
+        _returning = false;
     }
 
     private void Spawn(Template template, Vector3 ground, float yaw)

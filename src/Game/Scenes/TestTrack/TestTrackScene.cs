@@ -41,10 +41,11 @@ public static class TestTrackScene
         RidingScene.AddChaseCamera(scene, start, level.Start.Yaw, farClip: 400f);
         HudBuilder.Build(scene, new HudOptions
         {
-            RidingControls = RidingControls.Build(scene,
-                "W/S pedal and brake · A/D steer · Shift sprint · Space hop · Ctrl wheelie · 1 2 3 bikes · Backspace restart · L layout"),
+            RidingControls = RidingControls.Build(scene),
             ShowLevelNumber = false,
             Hearts = 0,
+            IsLevelProgression = false,
+            SceneControls = PlaygroundShortcuts.ControlsCardRows,
         });
 
         var shortcuts = scene.CreateObject("Playground").AddComponent<PlaygroundShortcuts>();

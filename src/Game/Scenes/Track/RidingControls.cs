@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velunor.Game.Bicycle;
 using Velunor.Game.Content.Icons;
+using Velunor.Game.Presentation.Localization;
 using Velunor.Game.Presentation.UiKit;
 using Velunor.Platform.Scenes;
 using Velunor.Platform.UI;
@@ -34,11 +35,8 @@ public static class RidingControls
         new("Wheelie", 1, BR, new(-Margin - Big - Gap, -Margin - 2 * (Low + Gap)), BL, new(Margin + Big + Gap, -Margin - 2 * (Low + Gap)), Word),
     ];
 
-    /// <summary>
-    /// Builds the buttons on a canvas of their own, with <paramref name="help"/> (if any) as a line of key help at the
-    /// top, and returns it (the HUD takes it as its riding panel).
-    /// </summary>
-    public static SceneObject Build(Scene scene, string? help)
+    /// <summary>Builds the buttons on a canvas of their own and returns it (the HUD takes it as its riding panel).</summary>
+    public static SceneObject Build(Scene scene)
     {
         var canvasObject = Widgets.Canvas(scene, "RidingControls").SceneObject;
         var placeholders = Widgets.Group(canvasObject, "LayoutPlaceholders", RectLayout.Fill()).SceneObject;
@@ -55,7 +53,6 @@ public static class RidingControls
             Assign(layout, slot.Name, button.RectTransform, pos1, pos2);
         }
 
-        if (help != null) Widgets.Label(canvasObject, "TrackHelp", help, RectLayout.At(Anchor.TopLeft, 32f, 24f, 1700f, 48f), 30f, Palette.Text);
         return canvasObject;
     }
 
@@ -70,14 +67,16 @@ public static class RidingControls
             _ => null,
         };
         if (icon != null) return Widgets.IconButton(canvas, slot.Name, icon, layout);
-        string text = slot.Name switch
+        string textKey = slot.Name switch
         {
-            "Backward" => "BRAKE",
-            "Sprint" => "SPRINT",
-            "Wheelie" => "WHEELIE",
-            _ => "HOP",
+            "Backward" => "control.brake",
+            "Sprint" => "control.sprint",
+            "Wheelie" => "control.wheelie",
+            _ => "control.hop",
         };
-        return Widgets.Button(canvas, slot.Name, text, layout, style: slot.Name == "Backward" ? ButtonStyle.Negative : ButtonStyle.Secondary);
+        var button = Widgets.Button(canvas, slot.Name, "", layout, style: slot.Name == "Backward" ? ButtonStyle.Negative : ButtonStyle.Secondary);
+        LocalizedText.Bind(button, textKey);
+        return button;
     }
 
     private static void Assign(ControlsLayoutManager m, string name, RectTransform button, RectTransform pos1, RectTransform pos2)

@@ -82,6 +82,16 @@ public static class TrackGeometry
 
     private static Vector3 Point(float angle, float radius, float y) => new(MathF.Cos(angle) * radius, y, MathF.Sin(angle) * radius);
 
+    /// <summary>Places <paramref name="mesh"/> as a static, solid piece of its own at the root of <paramref name="scene"/>.</summary>
+    public static SceneObject Place(Scene scene, string name, Mesh mesh, Vector3 position, float yawDegrees)
+    {
+        var obj = scene.CreateObject(name);
+        obj.Transform.LocalPosition = position;
+        obj.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(yawDegrees * MathF.PI / 180f, 0f, 0f);
+        Attach(obj, mesh, solid: true);
+        return obj;
+    }
+
     /// <summary>Gives <paramref name="obj"/> the static <paramref name="mesh"/>; a solid one also gets a matching collider.</summary>
     public static void Attach(SceneObject obj, Mesh mesh, bool solid)
     {

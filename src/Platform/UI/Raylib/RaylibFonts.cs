@@ -25,17 +25,28 @@ internal sealed unsafe class RaylibFonts(Action<string> warn) : IDisposable
 
     /// <summary>
     /// The atlas and glyph index to draw <paramref name="codepoint"/> of <paramref name="face"/> with at
-    /// <paramref name="pixelSize"/>; false when it is drawn with the built-in font.
+    /// <paramref name="pixelSize"/>, the size to draw it at and how far down to move it; false when it is drawn with
+    /// the built-in font. A fallback's glyph is drawn at the size that makes its letters as big as the face's own and
+    /// sits on the face's baseline.
     /// </summary>
-    public bool TryGlyph(FontFace? face, int codepoint, float pixelSize, out Font atlas, out int glyph)
+    public bool TryGlyph(FontFace? face, int codepoint, float pixelSize, out Font atlas, out int glyph, out float drawSize,
+        out float shiftY)
     {
         atlas = default;
         glyph = -1;
+        drawSize = pixelSize;
+        shiftY = 0f;
         if (face == null) return false;
-        var (loaded, index) = ChainOf(face).Chain.Find(codepoint);
+        var chain = ChainOf(face).Chain;
+        var (loaded, index) = chain.Find(codepoint);
         if (loaded == null) return false;
+        if (chain.Main is { } main && loaded != main)
+        {
+            drawSize = pixelSize * loaded.Proportions.SizeToMatch(main.Proportions);
+            shiftY = loaded.Proportions.BaselineShift(main.Proportions, pixelSize, drawSize);
+        }
         int size = 0;
-        while (size < Sizes.Length - 1 && Sizes[size] < pixelSize) size++;
+        while (size < Sizes.Length - 1 && Sizes[size] < drawSize) size++;
         atlas = loaded.Atlas(size);
         glyph = index;
         return true;
@@ -60,7 +71,7 @@ internal sealed unsafe class RaylibFonts(Action<string> warn) : IDisposable
             try
             {
                 var file = File.ReadAllBytes(face.Path);
-                loaded = new LoadedFace(file, FontCoverage.Read(file));
+                loaded = new LoadedFace(file, FontCoverage.Read(file), FaceProportions.Read(file));
             }
             catch (Exception e) when (e is InvalidDataException or IOException)
             {
@@ -92,7 +103,9 @@ internal sealed unsafe class RaylibFonts(Action<string> warn) : IDisposable
         public float Advance(int codepoint)
         {
             var (face, glyph) = Chain.Find(codepoint);
-            return face == null ? builtIn.Advance(codepoint) : face.Advance(glyph);
+            if (face == null) return builtIn.Advance(codepoint);
+            float advance = face.Advance(glyph);
+            return Chain.Main is { } main && face != main ? advance * face.Proportions.SizeToMatch(main.Proportions) : advance;
         }
     }
 
@@ -105,17 +118,26 @@ internal sealed unsafe class RaylibFonts(Action<string> warn) : IDisposable
         private readonly Font?[] _atlases = new Font?[Sizes.Length];
         private readonly float[] _advances;
 
-        public LoadedFace(byte[] file, FontCoverage coverage)
+        public LoadedFace(byte[] file, FontCoverage coverage, FaceProportions proportions)
         {
             _file = file;
             Coverage = coverage;
-            _advances = new float[coverage.Codepoints.Length];
+            Proportions = proportions;
             var font = Atlas(MetricsSizeIndex);
-            IsValid = font.GlyphCount == _advances.Length && font.Texture.Id != 0;
-            for (int i = 0; IsValid && i < _advances.Length; i++) _advances[i] = font.Glyphs[i].AdvanceX / (float)font.BaseSize;
+            IsValid = font.GlyphCount == coverage.Codepoints.Length && font.Texture.Id != 0;
+            _advances = FaceProportions.Advances(file, coverage) ?? AtlasAdvances(font);
+        }
+
+        /// <summary>The advances raylib measured on an atlas (none for glyphs without an outline but the space).</summary>
+        private float[] AtlasAdvances(Font font)
+        {
+            var advances = new float[Coverage.Codepoints.Length];
+            for (int i = 0; IsValid && i < advances.Length; i++) advances[i] = font.Glyphs[i].AdvanceX / (float)font.BaseSize;
+            return advances;
         }
 
         public FontCoverage Coverage { get; }
+        public FaceProportions Proportions { get; }
         public bool IsValid { get; }
         public float Advance(int glyph) => _advances[glyph];
 

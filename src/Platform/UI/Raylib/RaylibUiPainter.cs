@@ -95,12 +95,13 @@ public sealed unsafe class RaylibUiPainter : IUiPainter, IDisposable
     public void DrawGlyph(FontFace? face, int codepoint, Vector2 pen, float size, Color color)
     {
         if (codepoint == ' ') return;
-        if (!_fonts.TryGlyph(face, codepoint, size, out var font, out int i))
+        if (!_fonts.TryGlyph(face, codepoint, size, out var font, out int i, out float drawSize, out float shiftY))
         {
             RL.DrawTextCodepoint(RL.GetFontDefault(), codepoint, pen, size, ToRaylib(color));
             return;
         }
-        float scale = size / font.BaseSize;
+        pen.Y += shiftY;
+        float scale = drawSize / font.BaseSize;
         float pad = font.GlyphPadding;
         var rec = font.Recs[i];
         var glyph = font.Glyphs[i];

@@ -2,7 +2,9 @@ using System.Numerics;
 using Velunor.Game.Content.Bicycles;
 using Velunor.Game.Bicycle.Rider;
 using Velunor.Game.Content.Rider;
+using Velunor.Platform.Animation;
 using Velunor.Platform.Input;
+using Velunor.Platform.Mathematics;
 using Velunor.Platform.Physics;
 using Velunor.Platform.Scenes;
 
@@ -37,8 +39,16 @@ public class RiderStatusTests
         var ragdoll = f.Status().instantiatedRagdoll;
         Assert.True(ragdoll.Exists());
 
-        f.Tap(Key.R);
+        // Lying on its side, the bicycle is stood up in the very frame the rider gets back on.
+        f.Bicycle.Transform.Rotation = Rotations.Euler(0f, 30f, 90f);
+        f.Hold(Key.R);
         f.RunFrames(1);
+        Assert.True(Vector3.Dot(f.Bicycle.Transform.Up, Vector3.UnitY) > 0.999f);
+        Assert.InRange(Rotations.ToEuler(f.Bicycle.Transform.Rotation).Y, 25f, 35f);
+        Assert.True(f.Rider().cyclist!.ActiveInHierarchy);
+        Assert.False(ragdoll!.ActiveInHierarchy);
+        f.Release(Key.R);
+        f.RunFrames(2);
         Assert.False(f.Status().dislodged);
         Assert.False(ragdoll.Exists());
         Assert.True(f.Bicycle.Enabled);
@@ -74,37 +84,39 @@ public class RiderStatusTests
         Assert.True(f.Bicycle.Enabled);
     }
 
-    /// <summary>Notes every part's velocity right after the ragdoll set itself up, before physics moves anything.</summary>
-    [ExecutionOrder(1000)]
-    private sealed class LaunchProbe : Component
-    {
-        public readonly List<(string part, Vector3 velocity)> Seen = new();
-
-        protected override void Start()
-        {
-            foreach (var body in SceneObject.GetComponentsInChildren<Rigidbody>()) Seen.Add((body.SceneObject.Name, body.Velocity));
-        }
-    }
-
     [Fact]
-    public void Every_ragdoll_part_starts_with_the_bicycles_velocity()
+    public void The_ragdoll_takes_over_in_the_riders_pose_with_every_part_moving_as_it_rode()
     {
         using var f = GameHarness.OnFlat(BicycleTemplates.City);
-        f.RunFrames(20);
-        var ragdoll = f.Status().ragdollTemplate!;
-        var probe = new LaunchProbe();
-        f.Status().ragdollTemplate = new Template(ragdoll.Name, root =>
+        f.Hold(Key.W);
+        f.RunFrames(90);
+        var launch = f.Bicycle.rb.Velocity;
+        Assert.True(launch.Length() > 3f, $"riding at {launch}");
+        // The pose drawn in the frame before the hit: every bone relative to the hips.
+        var bones = new Skeleton(f.Rider().cyclist!);
+        var hips = bones.Find(RiderBones.Hips)!;
+        var shown = RiderBones.All.ToDictionary(b => b, b => hips.InverseTransformPoint(bones.Find(b)!.Position));
+        Vector3 seat = hips.Position;
+
+        // The hit is reported after the step that stopped the bicycle dead.
+        f.Status().Impact(new Vector3(0f, 0f, -20f));
+        f.Bicycle.rb.Velocity = Vector3.Zero;
+        f.RunFrames(1);
+
+        var ragdoll = f.Status().instantiatedRagdoll;
+        Assert.True(ragdoll.Exists());
+        Assert.False(f.Rider().cyclist!.ActiveInHierarchy);
+        var parts = new Skeleton(ragdoll!.Transform.Find(RiderBones.Hips)!.SceneObject);
+        var partHips = parts.Find(RiderBones.Hips)!;
+        Assert.True(Vector3.Distance(seat, partHips.Position) < 0.15f, $"the ragdoll's hips at {partHips.Position}, the rider's were at {seat}");
+        foreach (var bone in RiderBones.All)
         {
-            ragdoll.Build(root);
-            root.AddComponent(probe);
-        });
-        var launch = new Vector3(3f, 0f, 10f);
-        f.Status().dislodged = true;
-        f.RunFrames(1);
-        f.Bicycle.rb.Velocity = launch;
-        f.RunFrames(1);
-        Assert.Equal(11, probe.Seen.Count);
-        foreach (var (part, velocity) in probe.Seen) Assert.True(Vector3.Distance(launch, velocity) < 1e-4f, $"{part} starts at {velocity}");
-        Assert.NotNull(f.Status().instantiatedRagdoll!.Transform.Find(RiderBones.Hips));
+            Vector3 part = partHips.InverseTransformPoint(parts.Find(bone)!.Position);
+            Assert.True(Vector3.Distance(shown[bone], part) < 1e-3f, $"{bone} at {part} from the hips, the rider's at {shown[bone]}");
+        }
+        var bodies = ragdoll.GetComponentsInChildren<Rigidbody>();
+        Assert.Equal(11, bodies.Count);
+        foreach (var body in bodies)
+            Assert.True(Vector3.Distance(launch, body.Velocity) < 0.3f, $"{body.SceneObject.Name} starts at {body.Velocity}, the rider rode at {launch}");
     }
 }

@@ -1,6 +1,7 @@
 using Velunor.Game.Presentation.Hud;
 using Velunor.Game.Presentation.Navigation;
 using Velunor.Game.Presentation.Overlays;
+using Velunor.Game.Presentation.Settings;
 using Velunor.Game.Scenes.Kit;
 using Velunor.Platform.Ads;
 using Velunor.Platform.Audio;
@@ -16,13 +17,14 @@ namespace Velunor.Game.Tests.Presentation.Navigation;
 public sealed class PauseAndBackTests : IDisposable
 {
     private readonly ScriptedInput _input = new();
+    private readonly HashSet<PadButton> _pad = new();
     private readonly Engine _engine;
     private readonly ScreenBlur _blur = new();
     private readonly List<string> _calls = new();
 
     public PauseAndBackTests()
     {
-        _engine = ComponentEngine.Create(new EngineOptions { Input = _input, Log = new Log { EchoToStandardError = false } },
+        _engine = ComponentEngine.Create(new EngineOptions { Input = new WithPad(_input, _pad), Log = new Log { EchoToStandardError = false } },
             new AdService(), new DeviceSystem(new DeviceSettings { OpenLinks = false }));
     }
 
@@ -99,6 +101,40 @@ public sealed class PauseAndBackTests : IDisposable
         Assert.Equal(Riding, PauseState());
     }
 
+    /// <summary>Presses and releases one input of the back key: a key by name, or "Pad B" / "Pad Start".</summary>
+    private void Press(string input)
+    {
+        var pad = input switch { "Pad B" => PadButton.FaceRight, "Pad Start" => PadButton.Start, _ => PadButton.None };
+        if (pad != PadButton.None) _pad.Add(pad);
+        else _input.KeyDown(Enum.Parse<Key>(input));
+        _engine.RunFrame();
+        _pad.Clear();
+        if (pad == PadButton.None) _input.KeyUp(Enum.Parse<Key>(input));
+        _engine.RunFrame();
+    }
+
+    // Pause rebound to P: Escape, P and the gamepad's B and Start each pause, resume and close the settings alike.
+    [Theory]
+    [InlineData("Escape")]
+    [InlineData("P")]
+    [InlineData("Pad B")]
+    [InlineData("Pad Start")]
+    public void Every_back_input_pauses_resumes_and_closes_a_panel_with_pause_rebound(string input)
+    {
+        _engine.KeyBindings().Rebind(KeyAction.Pause, Key.P);
+        Start();
+        Press(input);
+        Assert.Equal(Paused, PauseState());
+        Press(input);
+        Assert.Equal(Riding, PauseState());
+
+        Press(input);
+        _engine.Find("settingsButton")!.GetComponent<Button>()!.Click();
+        _engine.RunFrame();
+        Press(input);
+        Assert.Equal((false, true, true), (On("settingsPanel"), On("pausePanel"), PauseMenu.Instance!.isPaused));
+    }
+
     [Fact]
     public void Losing_the_window_focus_pauses_and_getting_it_back_does_not_resume()
     {
@@ -139,6 +175,17 @@ public sealed class PauseAndBackTests : IDisposable
         BackButtonManager.Instance!.activeScreenID = id;
         PressBack();
         Assert.Equal((idAfter, calls), (BackButtonManager.Instance.activeScreenID, string.Join(" ", _calls)));
+    }
+
+    /// <summary>The scripted keys and pointer, with gamepad buttons held by the test.</summary>
+    private sealed class WithPad(ScriptedInput keys, HashSet<PadButton> pad) : IInputSource
+    {
+        public void Poll(InputSnapshot into)
+        {
+            keys.Poll(into);
+            into.PadConnected = true;
+            foreach (var button in pad) into.PadButtons[(int)button] = true;
+        }
     }
 
     /// <summary>The main menu's and photo mode's screens, recording what the back key asks; the closing ones set ids as theirs do.</summary>

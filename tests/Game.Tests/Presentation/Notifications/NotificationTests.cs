@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velunor.Game.Presentation.Audio;
 using Velunor.Game.Presentation.Notifications;
 using Velunor.Platform.Audio;
 using Velunor.Platform.Diagnostics;
@@ -15,10 +16,11 @@ public sealed class NotificationTests : IDisposable
 
     public void Dispose() => _engine.DisposeWithoutErrors();
 
-    private void Start(bool demo)
+    private void Start(bool demo, bool withAudioManager = false)
     {
         _engine.Scenes.Register("Scene", scene =>
         {
+            if (withAudioManager) AudioManager.CreateIn(scene);
             var host = scene.CreateObject(nameof(MyNotifications));
             _sound = host.CreateChild("ourSound").AddComponent<AudioSource>();
             // A chime a tenth of a second long, so each start is a fresh play.
@@ -44,6 +46,14 @@ public sealed class NotificationTests : IDisposable
             wasPlaying = playing;
         }
         return seen;
+    }
+
+    [Fact]
+    public void The_chime_follows_the_effects_volume()
+    {
+        Start(demo: false, withAudioManager: true);
+        _engine.RunFrame();
+        Assert.Same(AudioManager.Instance!.mixer.FindGroup("SFX"), _sound.OutputGroup);
     }
 
     [Fact]
