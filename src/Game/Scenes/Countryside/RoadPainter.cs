@@ -37,6 +37,9 @@ public static class RoadPainter
                 var mb = new MeshBuilder();
                 Ribbon(mb, ground, points, start, end, line.Road.Width * 0.5f, lift, color);
                 if (line.Road.Markings) Dashes(mb, ground, points, start, end);
+                // A road that ends, ends round.
+                if (!line.Road.Loop && start == 0) Cap(mb, ground, points, 0, -1f, line.Road.Width * 0.5f, lift, color);
+                if (!line.Road.Loop && end == points.Count - 1) Cap(mb, ground, points, end, 1f, line.Road.Width * 0.5f, lift, color);
                 var obj = road.CreateChild($"Piece{piece}");
                 var r = obj.AddComponent<MeshRenderer>();
                 r.Mesh = mb.Build($"road {line.Road.Id} piece {piece}");
@@ -87,6 +90,25 @@ public static class RoadPainter
                 mb.Quad(c0, c1, r1, r0, color);
             }
             (l0, c0, r0) = (l1, c1, r1);
+        }
+    }
+
+    /// <summary>A half disc beyond point <paramref name="k"/>, bulging forward (<paramref name="ahead"/> 1) or back (−1).</summary>
+    private static void Cap(MeshBuilder mb, MapGround ground, IReadOnlyList<Vector3> points, int k, float ahead, float half, float lift, Color color)
+    {
+        const int segments = 8;
+        var centre = new Vector2(points[k].X, points[k].Z);
+        var side = Side(points, k);
+        var forward = new Vector2(-side.Y, side.X) * ahead;
+        var c = OnGround(ground, centre, lift);
+        for (int i = 0; i < segments; i++)
+        {
+            float a0 = MathF.PI * i / segments, a1 = MathF.PI * (i + 1) / segments;
+            var p0 = centre + (side * MathF.Cos(a0) + forward * MathF.Sin(a0)) * half;
+            var p1 = centre + (side * MathF.Cos(a1) + forward * MathF.Sin(a1)) * half;
+            // Wound clockwise from above whichever way the cap bulges.
+            if (ahead > 0f) mb.Triangle(c, OnGround(ground, p1, lift), OnGround(ground, p0, lift), color);
+            else mb.Triangle(c, OnGround(ground, p0, lift), OnGround(ground, p1, lift), color);
         }
     }
 
