@@ -52,7 +52,7 @@ public static class RoadPainter
     /// <summary>A flat-painted paved rectangle (town streets, the square) following the ground.</summary>
     public static void Patch(MeshBuilder mb, MapGround ground, float minX, float minZ, float maxX, float maxZ, Color color, float lift = PavedLift)
     {
-        float step = ground.Field.CellSize * 0.5f;
+        float step = ground.Field.CellSize;
         int nx = Math.Max(1, (int)MathF.Ceiling((maxX - minX) / step)), nz = Math.Max(1, (int)MathF.Ceiling((maxZ - minZ) / step));
         Vector3 P(int i, int k)
         {

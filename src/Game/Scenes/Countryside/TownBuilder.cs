@@ -133,9 +133,11 @@ public static class TownBuilder
             {
                 float x = -width * 0.5f + (w + 0.5f) * width / windows;
                 bool door = f == 0 && w == windows / 2;
-                var size = door ? new Vector3(1.2f, 2.2f, 0.12f) : new Vector3(1.1f, 1.3f, 0.12f);
-                float y = door ? 1.1f : f * 3f + 1.7f;
-                mb.Box(size, door ? Door : Glass, Matrix4x4.CreateTranslation(x, y, depth * 0.5f) * world);
+                var (half, y) = door ? (new Vector2(0.6f, 1.1f), 1.1f) : (new Vector2(0.55f, 0.65f), f * 3f + 1.7f);
+                // A pane just proud of the front wall: only its face is ever seen.
+                float z = depth * 0.5f + 0.04f;
+                mb.Quad(W(x + half.X, y - half.Y, z), W(x + half.X, y + half.Y, z), W(x - half.X, y + half.Y, z), W(x - half.X, y - half.Y, z),
+                    door ? Door : Glass);
             }
     }
 
