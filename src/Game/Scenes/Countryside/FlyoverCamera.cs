@@ -24,10 +24,12 @@ public sealed class FlyoverCamera : Component
 
     /// <summary>How far the view reaches while flying: the whole map and its rim.</summary>
     public float farClip = 1100f;
+    /// <summary>Nothing comes near the view up there: a far near plane keeps the depth fine enough that road paint does not flicker.</summary>
+    public float nearClip = 2f;
 
     private bool _flying;
     private float _angle;
-    private float _chaseFarClip;
+    private float _chaseFarClip, _chaseNearClip;
 
     protected override void Update()
     {
@@ -37,8 +39,9 @@ public sealed class FlyoverCamera : Component
         if (chase != null) chase.Enabled = !_flying;
         if (GetComponent<Camera>() is { } camera)
         {
-            if (_flying) _chaseFarClip = camera.FarClip;
+            if (_flying) (_chaseFarClip, _chaseNearClip) = (camera.FarClip, camera.NearClip);
             camera.FarClip = _flying ? farClip : _chaseFarClip;
+            camera.NearClip = _flying ? nearClip : _chaseNearClip;
         }
     }
 
