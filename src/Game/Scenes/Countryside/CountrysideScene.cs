@@ -29,7 +29,7 @@ public static class CountrysideScene
         var read = MapReader.Read(scene.Name);
         if (!read.Ok)
         {
-            RidingScene.ShowBrokenLevel(scene, read.Errors.Select(e => new LevelError(e.File, e.Field, e.Reason)).ToList());
+            RidingScene.ShowBrokenLevel(scene, read.Errors.Select(e => e.ToString()).ToList());
             yield break;
         }
         var map = read.Data!;
