@@ -7,6 +7,8 @@ namespace Velunor.App;
 public sealed class CommandLine
 {
     public string? Scene { get; private set; }
+    /// <summary>The course level (0-based) this run plays, stored as the chosen level.</summary>
+    public int? Level { get; private set; }
     public string? DataDir { get; private set; }
     public int Width { get; private set; } = 1280;
     public int Height { get; private set; } = 720;
@@ -25,6 +27,7 @@ public sealed class CommandLine
         Usage: velunor [options]
 
           --scene NAME       start in the scene NAME instead of the default
+          --level N          play level N (0 is the first) of a course scene
           --data-dir DIR     keep saves and the log in DIR
                              (default: $VELUNOR_DATA_DIR, else $XDG_DATA_HOME/velunor, else ~/.local/share/velunor)
           --window WxH       open a window of W by H pixels (default 1280x720)
@@ -92,6 +95,14 @@ public sealed class CommandLine
                     if (!long.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out long n) || n is < 1 or > Script.MaxFrame)
                     { error = $"--frames needs a whole number from 1 to {Script.MaxFrame}, not '{v}'"; return null; }
                     cl.Frames = n;
+                    break;
+                }
+                case "--level":
+                {
+                    string? v = Value();
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n))
+                    { error = $"--level needs a level number of 0 or more, not '{v}'"; return null; }
+                    cl.Level = n;
                     break;
                 }
                 case "--seed":

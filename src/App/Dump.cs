@@ -1,13 +1,14 @@
 using System.Numerics;
 using System.Text;
 using System.Text.Json;
+using Velunor.Game.Course;
 using Velunor.Game.Diagnostics;
 using Velunor.Platform.Scenes;
 
 namespace Velunor.App;
 
 /// <summary>
-/// Writes the game state as JSON with stable keys: scene, frame, times, bicycle, active UI, preferences, log counts.
+/// Writes the game state as JSON with stable keys: scene, frame, times, bicycle, course, active UI, preferences, log counts.
 /// A number that is not finite (a damaged stored value, a physics blow-up) is written as null: the dump is how such a
 /// fault is found, so it must never fail on one.
 /// </summary>
@@ -28,6 +29,7 @@ public static class Dump
             WriteFinite(w, "realTime", Math.Round(engine.Time.RealTime, 6));
             WriteFinite(w, "timeScale", engine.Time.TimeScale);
             WriteBicycle(w, GameProbe.Bicycle(engine));
+            WriteCourse(w, CourseSnapshot.Of(engine));
             w.WriteStartArray("ui");
             if (ui != null)
                 foreach (var (name, text) in ui(engine))
@@ -72,6 +74,21 @@ public static class Dump
         foreach (float c in (ReadOnlySpan<float>)[b.Rotation.X, b.Rotation.Y, b.Rotation.Z, b.Rotation.W]) w.WriteNumberValue(c);
         w.WriteEndArray();
         w.WriteString("template", b.Template);
+        w.WriteEndObject();
+    }
+
+    private static void WriteCourse(Utf8JsonWriter w, CourseSnapshot? c)
+    {
+        if (c == null) { w.WriteNull("course"); return; }
+        w.WriteStartObject("course");
+        w.WriteString("scene", c.Scene);
+        w.WriteNumber("world", c.World);
+        w.WriteNumber("level", c.Level);
+        w.WriteNumber("levels", c.Levels);
+        w.WriteNumber("checkpoints", c.Checkpoints);
+        w.WriteNumber("checkpointsPassed", c.CheckpointsPassed);
+        w.WriteNumber("respawns", c.Respawns);
+        w.WriteBoolean("finished", c.Finished);
         w.WriteEndObject();
     }
 

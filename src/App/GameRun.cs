@@ -1,5 +1,7 @@
 using Velunor.Game;
+using Velunor.Game.Progress;
 using Velunor.Game.Scenes;
+using Velunor.Game.Scenes.Course;
 using Velunor.Platform.Diagnostics;
 using Velunor.Platform.Input;
 using Velunor.Platform.Scenes;
@@ -83,7 +85,31 @@ public sealed class GameRun : IDisposable
             folderLock.Dispose();
             return null;
         }
+        if (!ChooseCourseLevel(engine, scene, cl.Level, out error))
+        {
+            engine.Dispose();
+            log.Dispose();
+            folderLock.Dispose();
+            return null;
+        }
         return new GameRun(engine, scene, null, scripted) { Actions = actions, FolderLock = folderLock };
+    }
+
+    /// <summary>
+    /// Until the level menu exists, starting a course scene plays level 0 or the --level given, stored as the chosen
+    /// world and level the way the menu stores them.
+    /// </summary>
+    private static bool ChooseCourseLevel(Engine engine, string scene, int? level, out string? error)
+    {
+        error = null;
+        if (!CourseScene.Worlds.TryGetValue(scene, out int world))
+        {
+            if (level != null) error = $"--level needs a course scene ({string.Join(", ", CourseScene.Worlds.Keys)}), not '{scene}'";
+            return level == null;
+        }
+        engine.Preferences.SetInt(PreferenceKeys.LatestWorldIdLoaded, world);
+        engine.Preferences.SetInt(PreferenceKeys.LatestLevelIdLoaded, level ?? 0);
+        return true;
     }
 
     private List<ScriptAction>? Actions { get; init; }

@@ -13,5 +13,6 @@ public static class SceneCatalog
     {
         scenes.Register(SandboxScene.Name, SandboxScene.Build);
         scenes.Register(TestTrack.TestTrackScene.Name, TestTrack.TestTrackScene.Build);
+        Course.CourseScene.RegisterAll(scenes);
     }
 }

@@ -20,7 +20,7 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(0, Run("--headless", "--frames", "120", "--data-dir", _dir, "--dump", dump).exit);
         using var doc = JsonDocument.Parse(File.ReadAllText(dump));
         var root = doc.RootElement;
-        Assert.Equal(["scene", "frame", "time", "realTime", "timeScale", "bicycle", "ui", "prefs", "log"],
+        Assert.Equal(["scene", "frame", "time", "realTime", "timeScale", "bicycle", "course", "ui", "prefs", "log"],
             root.EnumerateObject().Select(p => p.Name));
         Assert.Equal(120, root.GetProperty("frame").GetInt32());
         var bicycle = root.GetProperty("bicycle");

@@ -4,6 +4,7 @@ using Velunor.Game.Bicycle.Rider;
 using Velunor.Game.Content.Bicycles;
 using Velunor.Game.Scenes.Kit;
 using Velunor.Game.Scenes.TestTrack;
+using Velunor.Game.Scenes.Track;
 using Velunor.Platform.Input;
 using Velunor.Platform.Mathematics;
 using Velunor.Platform.Rendering;

@@ -4,6 +4,7 @@ using Velunor.Game.Bicycle;
 using Velunor.Game.Content.Bicycles;
 using Velunor.Game.Presentation.Hud;
 using Velunor.Game.Presentation.Overlays;
+using Velunor.Game.Scenes.Track;
 using Velunor.Platform.Input;
 using Velunor.Platform.Mathematics;
 using Velunor.Platform.Scenes;
@@ -77,7 +78,7 @@ public sealed class PlaygroundShortcuts : Component
         var at = bicycle.Transform;
         float yaw = Rotations.ToEuler(at.Rotation).Y;
         // Set down a little above where the old bicycle was, so the new one never starts inside the ground.
-        Vector3 ground = at.Position - new Vector3(0f, TestTrackScene.WheelRadius(bicycle) - 0.3f, 0f);
+        Vector3 ground = at.Position - new Vector3(0f, RidingScene.WheelRadius(bicycle) - 0.3f, 0f);
         Spawn(BicycleTemplates.All[index], ground, yaw);
     }
 
@@ -105,7 +106,7 @@ public sealed class PlaygroundShortcuts : Component
         bicycle?.SceneObject.Destroy();
         var root = Engine.Instantiate(template, ground, Rotations.Euler(0f, yaw, 0f));
         bicycle = root.GetComponent<BicycleController>()!;
-        root.Transform.Position = ground + new Vector3(0f, TestTrackScene.WheelRadius(bicycle) + 0.02f, 0f);
+        root.Transform.Position = ground + new Vector3(0f, RidingScene.WheelRadius(bicycle) + 0.02f, 0f);
         Engine.FindObjectOfType<BicycleCamera>()?.Follow(bicycle);
     }
 }

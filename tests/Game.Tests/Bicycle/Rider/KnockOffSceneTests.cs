@@ -21,7 +21,7 @@ public class KnockOffSceneTests
         SceneKit.AddGround(scene, "Field", new Vector2(200, 200), Color.White);
         var wall = scene.CreateObject("Wall");
         wall.Transform.Position = new Vector3(0f, 0f, 25f);
-        TrackDecor.BrickWall(wall, new Vector3(10f, 2.6f, 0.6f), Color.FromBytes(190, 84, 62));
+        Velunor.Game.Props.PropFactory.BrickWall(wall, new Vector3(10f, 2.6f, 0.6f), Color.FromBytes(190, 84, 62));
         TestTrackScene.AddBicycle(scene, BicycleTemplates.City, Vector3.Zero, 0f);
     }
 

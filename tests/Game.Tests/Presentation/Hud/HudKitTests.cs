@@ -6,6 +6,7 @@ using Velunor.Game.Presentation.Navigation;
 using Velunor.Game.Progress;
 using Velunor.Game.Scenes.Kit;
 using Velunor.Game.Scenes.TestTrack;
+using Velunor.Game.Scenes.Track;
 using Velunor.Platform.Input;
 using Velunor.Platform.Localization;
 using Velunor.Platform.Scenes;

@@ -6,7 +6,7 @@ using Velunor.Game.Presentation.UiKit;
 using Velunor.Platform.Scenes;
 using Velunor.Platform.UI;
 
-namespace Velunor.Game.Scenes.TestTrack;
+namespace Velunor.Game.Scenes.Track;
 
 /// <summary>
 /// The on-screen riding buttons ("Forward", "Backward", "Left", "Right", "Sprint", "BHop", "Wheelie") and the

@@ -1,8 +1,8 @@
 using System.Numerics;
 
-namespace Velunor.Game.Scenes.TestTrack;
+namespace Velunor.Game.Scenes.Track;
 
-/// <summary>Side views (z along the piece, height) of the test track's obstacles, for <see cref="TrackGeometry.Extrusion"/>.</summary>
+/// <summary>Side views (z along the piece, height) of track pieces, for <see cref="TrackGeometry.Extrusion"/>.</summary>
 public static class TrackProfiles
 {
     /// <summary>

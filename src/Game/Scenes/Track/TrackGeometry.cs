@@ -3,11 +3,11 @@ using Velunor.Platform.Physics;
 using Velunor.Platform.Rendering;
 using Velunor.Platform.Scenes;
 
-namespace Velunor.Game.Scenes.TestTrack;
+namespace Velunor.Game.Scenes.Track;
 
 /// <summary>
-/// Solid riding surfaces for the test track: a side profile swept across a width (ramps, bumps, steps, slopes,
-/// planks), a banked half-circle, and plain boxes; each becomes one static mesh with a matching collider.
+/// Solid riding surfaces for the tracks: a side profile swept across a width (ramps, bumps, steps, slopes,
+/// planks), a banked half-circle, each becomes one static mesh with a matching collider.
 /// </summary>
 public static class TrackGeometry
 {
@@ -82,33 +82,25 @@ public static class TrackGeometry
 
     private static Vector3 Point(float angle, float radius, float y) => new(MathF.Cos(angle) * radius, y, MathF.Sin(angle) * radius);
 
-    /// <summary>A box mesh with its bottom face at height 0.</summary>
-    public static Mesh Block(string name, Vector3 size, Color color)
-    {
-        var mb = new MeshBuilder();
-        mb.Box(new Vector3(0, size.Y * 0.5f, 0), size, color);
-        return mb.Build(name);
-    }
-
-    /// <summary>Places <paramref name="mesh"/> as static paint: seen, never touched.</summary>
-    public static SceneObject Paint(Scene scene, string name, Mesh mesh, Vector3 position, float yawDegrees = 0f)
+    /// <summary>Places <paramref name="mesh"/> as a static, solid piece of its own at the root of <paramref name="scene"/>.</summary>
+    public static SceneObject Place(Scene scene, string name, Mesh mesh, Vector3 position, float yawDegrees)
     {
         var obj = scene.CreateObject(name);
         obj.Transform.LocalPosition = position;
         obj.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(yawDegrees * MathF.PI / 180f, 0f, 0f);
-        var renderer = obj.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.IsStatic = true;
+        Attach(obj, mesh, solid: true);
         return obj;
     }
 
-    /// <summary>Places <paramref name="mesh"/> as a static, solid piece of the track.</summary>
-    public static SceneObject Place(Scene scene, string name, Mesh mesh, Vector3 position, float yawDegrees)
+    /// <summary>Gives <paramref name="obj"/> the static <paramref name="mesh"/>; a solid one also gets a matching collider.</summary>
+    public static void Attach(SceneObject obj, Mesh mesh, bool solid)
     {
-        var obj = Paint(scene, name, mesh, position, yawDegrees);
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.IsStatic = true;
+        if (!solid) return;
         var collider = obj.AddComponent<MeshCollider>();
         (collider.Vertices, collider.Indices) = Weld(mesh);
-        return obj;
     }
 
     /// <summary>

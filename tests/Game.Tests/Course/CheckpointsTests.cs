@@ -1,0 +1,81 @@
+using System.Numerics;
+using Velunor.Game.Course;
+using Velunor.Game.Missions.Course;
+using Velunor.Game.Presentation.Hud;
+using Velunor.Game.Scenes.Course;
+using Velunor.Platform.Input;
+
+namespace Velunor.Game.Tests.Course;
+
+public class CheckpointsTests
+{
+    private static bool[] Hearts(CourseRun run) => World2Manager.Instance!.heartImages.Select(h => h.SceneObject.ActiveSelf).ToArray();
+
+    [Fact]
+    public void Falls_respawn_at_the_last_checkpoint_passed_in_order_and_the_third_fails_the_course()
+    {
+        using var run = new CourseRun(CourseScene.ObstaclesCourse1, 0);
+        var c = run.Catch;
+        Assert.Equal(2, c.maxRespawns);
+        Assert.Equal([true, true, true], Hearts(run));
+
+        // A fall before any checkpoint goes back to the start; all the bicycle's colliders splash in at once: one fall.
+        run.Fall();
+        Assert.Equal(1, c.respawnCount);
+        Assert.Same(c.startSpawnPoint, c.RespawnTarget());
+        Assert.True(run.RunUntil(() => !c.isTriggered, 2f));
+        Assert.True(Vector3.Distance(run.Bicycle.Transform.Position, c.startSpawnPoint!.Transform.Position) < 0.6f);
+        Assert.Equal([true, true, false], Hearts(run));
+
+        // The second checkpoint out of order is used up without counting; then the first and third count.
+        run.Pass(c.checkpoints[1]);
+        Assert.Equal(0, c.currentCheckpointIndex);
+        Assert.False(c.checkpoints[1].ActiveSelf);
+        run.Pass(c.checkpoints[0]);
+        run.Pass(c.checkpoints[2]);
+        Assert.Equal(1, c.currentCheckpointIndex);
+        run.Run(2f);
+
+        run.Fall();
+        Assert.Same(c.checkpoints[0], c.RespawnTarget());
+        Assert.True(run.RunUntil(() => !c.isTriggered, 2f));
+        Assert.True(Vector3.Distance(run.Bicycle.Transform.Position, c.checkpoints[0].Transform.Position) < 0.6f);
+        Assert.Equal([true, false, false], Hearts(run));
+        run.Run(2f);
+
+        // The third fall spends the last heart and, after the fade, offers more lives.
+        run.Fall();
+        Assert.Equal(3, c.respawnCount);
+        Assert.Equal([false, false, false], Hearts(run));
+        var failed = UIManager.Instance!.failedLevelPanel!;
+        Assert.True(run.RunUntil(() => failed.ActiveInHierarchy, 3f));
+        Assert.True(c.isTriggered);
+
+        // More lives: every heart back, none hidden, and the rider at the last checkpoint again.
+        run.Click(nameof(World2Manager.GetMoreLives));
+        Assert.Equal(0, c.respawnCount);
+        Assert.False(c.isTriggered);
+        Assert.Equal([true, true, true], Hearts(run));
+        Assert.False(failed.ActiveSelf);
+        run.Run(0.2f);
+        Assert.True(Vector3.Distance(run.Bicycle.Transform.Position, c.checkpoints[0].Transform.Position) < 0.6f);
+        Assert.Equal(0, run.Engine.Log.Errors);
+    }
+
+    [Fact]
+    public void For_a_second_after_a_respawn_the_bicycle_cannot_roll_whatever_the_rider_does()
+    {
+        using var run = new CourseRun(CourseScene.ObstaclesCourse1, 0);
+        run.Run(1f);
+        run.Hold(Key.W, Key.LeftShift);
+        run.Fall();
+        for (int frame = 0; frame < 55; frame++)
+        {
+            var v = run.Bicycle.rb.Velocity;
+            Assert.True(new Vector2(v.X, v.Z).Length() < 1e-4f, $"frame {frame} after the respawn: moving at {v}");
+            run.Engine.RunFrame();
+        }
+        run.Run(1f);
+        Assert.True(run.Bicycle.Speed > 1f, "after the second the rider pedals away");
+    }
+}
