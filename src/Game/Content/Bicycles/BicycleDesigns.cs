@@ -138,7 +138,7 @@ public static class BicycleDesigns
         BottomBracket = new(0f, -0.05f, -0.13f), SeatCluster = new(0f, 0.40f, -0.30f), Saddle = new(0f, 0.65f, -0.34f),
         HeadTop = new(0f, 0.60f, 0.38f), HeadBottom = new(0f, 0.40f, 0.43f), Bar = new(0f, 0.15f, -0.10f), BarWidth = 0.64f,
         CrankRadius = 0.16f, TubeRadius = 0.03f, Spokes = 20,
-        Frame = Rgb(78, 84, 96), Accent = Rgb(172, 240, 40), Tyre = BlackTyre, Rim = Rgb(40, 40, 44), Seat = Rgb(34, 34, 38),
+        Frame = Rgb(186, 194, 202), Accent = Rgb(150, 226, 20), Tyre = BlackTyre, Rim = Rgb(40, 40, 44), Seat = Rgb(34, 34, 38),
     };
 
     /// <summary>A fat bike: an orange frame on huge knobbly tyres.</summary>

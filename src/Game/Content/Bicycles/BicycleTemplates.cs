@@ -30,9 +30,9 @@ public static class BicycleTemplates
     /// <summary>A bicycle template of <paramref name="design"/> that rides as <paramref name="tuning"/> says.</summary>
     public static Template Make(BicycleDesign design, BicycleTuning tuning)
     {
-        // Meshes are built once and shared by every copy of the template.
-        var meshes = new BicycleMeshSet(design);
-        return new Template(design.Name, root => Build(root, design, tuning, meshes));
+        // Meshes are built on the first copy and shared by every later one, so a model never ridden costs nothing.
+        var meshes = new Lazy<BicycleMeshSet>(() => new BicycleMeshSet(design));
+        return new Template(design.Name, root => Build(root, design, tuning, meshes.Value));
     }
 
     private static void Build(SceneObject root, BicycleDesign d, BicycleTuning t, BicycleMeshSet meshes)
