@@ -391,7 +391,7 @@ public sealed record BicycleTuning
         RearWheelMass = 8f,
         BoxCenter = new Vector3(0f, 0.3f, -0.02f),
         BoxSize = new Vector3(0.28f, 0.56f, 0.92f),
-        Acceleration = PedalCurve(100f, 110f, 125f),
+        Acceleration = PedalCurve(100f, 140f, 150f),
         SteerAngle = SteerCurve(34f, 28f, 8f, 2.4f),
         Lean = LeanCurve(30f),
         TopSpeed = 15.5f,
