@@ -266,9 +266,9 @@ public sealed record BicycleTuning
     /// <summary>The road bike: light and the fastest flat out, on thin tyres that slide sooner.</summary>
     public static readonly BicycleTuning Road = City with
     {
-        BodyMass = 4.5f,
-        FrontWheelMass = 1.6f,
-        RearWheelMass = 5f,
+        BodyMass = 5f,
+        FrontWheelMass = 1.8f,
+        RearWheelMass = 5.5f,
         BodyDrag = 0.04f,
         BoxCenter = new Vector3(0f, 0.3f, -0.02f),
         BoxSize = new Vector3(0.24f, 0.56f, 0.84f),
@@ -277,7 +277,7 @@ public sealed record BicycleTuning
         Lean = LeanCurve(34f),
         TopSpeed = 16.5f,
         RelaxedSpeed = 10f / 16.5f,
-        CenterOfMassOffset = new Vector3(0f, -0.1f, -0.16f),
+        CenterOfMassOffset = new Vector3(0f, -0.12f, -0.2f),
         BunnyHopStrength = 9.5f,
         PedalingSpeed = 3.5f,
         FrontFriction = new Vector2(0.9f, 0.8f),
@@ -287,9 +287,9 @@ public sealed record BicycleTuning
     /// <summary>The fixed-gear bike: quick off the line and sharp to steer, stops hard, light on its feet.</summary>
     public static readonly BicycleTuning FixedGear = City with
     {
-        BodyMass = 4.8f,
-        FrontWheelMass = 1.6f,
-        RearWheelMass = 5f,
+        BodyMass = 5.2f,
+        FrontWheelMass = 1.8f,
+        RearWheelMass = 5.5f,
         BodyDrag = 0.05f,
         BoxCenter = new Vector3(0f, 0.3f, -0.02f),
         BoxSize = new Vector3(0.24f, 0.56f, 0.82f),
@@ -298,7 +298,7 @@ public sealed record BicycleTuning
         Lean = LeanCurve(34f),
         TopSpeed = 15.5f,
         RelaxedSpeed = 9.6f / 15.5f,
-        CenterOfMassOffset = new Vector3(0f, -0.1f, -0.2f),
+        CenterOfMassOffset = new Vector3(0f, -0.12f, -0.2f),
         BunnyHopStrength = 10.5f,
         PedalingSpeed = 3.8f,
         FrontFriction = new Vector2(1f, 0.88f),
