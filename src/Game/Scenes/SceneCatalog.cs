@@ -33,5 +33,6 @@ public static class SceneCatalog
         scenes.Register(SandboxScene.Name, SandboxScene.Build);
         scenes.Register(TestTrack.TestTrackScene.Name, TestTrack.TestTrackScene.Build);
         Course.CourseScene.RegisterAll(scenes);
+        scenes.Register(Countryside.CountrysideScene.Name, Countryside.CountrysideScene.Build);
     }
 }
