@@ -39,9 +39,8 @@ public sealed class VehicleLoader : Component
             Log.Error("VehicleLoader: the scene has no bicycle templates or no spawn targets");
             return;
         }
-        var template = vehicles[0];
-        if (selectedVehicleIndex >= 0 && selectedVehicleIndex < vehicles.Length) template = vehicles[selectedVehicleIndex];
-        else Log.Warning($"VehicleLoader: no bicycle {selectedVehicleIndex} among {vehicles.Length}; riding bicycle 0");
+        var template = Choose(vehicles, selectedVehicleIndex, out bool found);
+        if (!found) Log.Warning($"VehicleLoader: no bicycle {selectedVehicleIndex} among {vehicles.Length}; riding bicycle 0");
         int s = Engine.Preferences.GetInt(PreferenceKeys.LevelId);
         if (s < 0 || s >= spawnTargets.Length)
         {
@@ -54,6 +53,13 @@ public sealed class VehicleLoader : Component
         // Standing on the target: the axles a wheel's radius above it.
         if (Vehicle != null && Vehicle.fPhysicsWheel.GetComponent<SphereCollider>() is { } wheel)
             root.Transform.Position = spawn.Position + new Vector3(0f, wheel.Radius + 0.02f, 0f);
+    }
+
+    /// <summary>The template of garage index <paramref name="index"/>, or the first when there is none for it.</summary>
+    public static Template Choose(IReadOnlyList<Template> vehicles, int index, out bool found)
+    {
+        found = index >= 0 && index < vehicles.Count;
+        return found ? vehicles[index] : vehicles[0];
     }
 
     protected override void Start() => StartSequence(HideWheelieIfNone());

@@ -14,7 +14,6 @@ public class LoadingTests
     public void Next_level_loads_behind_the_bar_holding_100_percent_for_the_delay_while_paused_and_a_second_press_skips_nothing()
     {
         using var run = new CourseRun(CourseScene.ObstaclesCourse1, LastLevel - 1);
-        run.Engine.Scenes.Register("Garage", _ => { });
         var loader = LoadRestartLevelAsync.Instance!;
         // The level-complete screen stops game time and the music; loading goes on regardless.
         Velunor.Game.Missions.Course.World2Manager.Instance!.FinishLevel();
@@ -57,7 +56,6 @@ public class LoadingTests
     public void A_second_press_after_a_load_that_could_not_start_goes_to_the_garage()
     {
         using var run = new CourseRun(CourseScene.ObstaclesCourse1, 0);
-        run.Engine.Scenes.Register("Garage", _ => { });
         var next = run.Engine.FindObjectOfType<Success>(includeInactive: true)!;
         next.stopRepeating = true;
         next.NextLevel();

@@ -98,6 +98,9 @@ public static class CourseScene
         WireMissionScreens(scene, hud.Manager, missionUi, run);
     }
 
+    /// <summary>The garage's chosen bicycle, or the first when the choice names none of the templates (the open map's bicycle).</summary>
+    internal static Template StoredBicycle() => VehicleLoader.Choose(BicycleTemplates.All, SaveManager.Instance?.GetActiveGarageCar() ?? 0, out _);
+
     /// <summary>
     /// The shared screens with the course's own two: level complete (7, with next level, restart and, once the game
     /// has one, the garage) and out of lives (8, with more lives for a video and a decline that restarts the level).
