@@ -83,7 +83,6 @@ public sealed class World2Manager : Component
         AdService.Instance?.HideBannerAd();
         FadeOutMusic();
         UIManager.Instance?.HideUiButtonsPanel();
-        timeline.winNoThanksButton?.SceneObject.SetActive(false);
         SetOtherScreen(true);
         AudioManager.Instance?.PlaySound(SoundType.LevelWinApplause);
         UIManager.Instance?.ShowMissionUIPanel();

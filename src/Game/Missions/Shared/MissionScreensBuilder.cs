@@ -15,8 +15,7 @@ public sealed record MissionUi(
     RewardedAdvert Advert,
     Button GetMoreTimeButton,
     Button FailNoThanksButton,
-    CanvasGroup FailNoThanksGroup,
-    Button AdConsensusWatchButton);
+    CanvasGroup FailNoThanksGroup);
 
 /// <summary>
 /// The screens every mission shares, on a canvas of their own over the ride: the win screen with confetti (3), the
@@ -52,7 +51,7 @@ public static class MissionScreensBuilder
         var fail = BuildTimeFailScreen(root, out var moreTime, out var failNoThanks, out var failGroup);
         // The advert's panels show over any screen, also while no mission screen is up.
         var popups = Widgets.Canvas(scene, "MissionPopups", sortOrder + 1).SceneObject;
-        var watch = BuildConsentPanel(popups, advert);
+        BuildConsentPanel(popups, advert);
         advert.noInternetPanel = MessagePanel(popups, nameof(RewardedAdvert.noInternetPanel), "ads.noInternet");
         advert.noVideosAvailablePanel = MessagePanel(popups, nameof(RewardedAdvert.noVideosAvailablePanel), "ads.noVideos");
 
@@ -61,7 +60,7 @@ public static class MissionScreensBuilder
         screens.missionScreens[RewardTimeline.RewardScreen] = reward;
         screens.missionScreens[TimeFailScreen] = fail;
         screens.CloseMissionScreens();
-        return new MissionUi(root, screens, timeline, advert, moreTime, failNoThanks, failGroup, watch);
+        return new MissionUi(root, screens, timeline, advert, moreTime, failNoThanks, failGroup);
     }
 
     /// <summary>The index of the time-out screen.</summary>
@@ -108,7 +107,7 @@ public static class MissionScreensBuilder
     }
 
     /// <summary>The cash gift's confirmation: the amount and its icon, a watch button and a close button.</summary>
-    private static Button BuildConsentPanel(SceneObject root, RewardedAdvert advert)
+    private static void BuildConsentPanel(SceneObject root, RewardedAdvert advert)
     {
         var panel = Screen(root, nameof(RewardedAdvert.adConsensusPanel));
         var card = Widgets.Panel(panel, "adConsensusCard", RectLayout.Centered(0, 0, 900, 560)).SceneObject;
@@ -123,7 +122,6 @@ public static class MissionScreensBuilder
         Widgets.IconButton(card, "adConsensusCloseButton", Icons.Cross, RectLayout.At(Anchor.TopRight, -24, 24, 84, 84), advert.HideAdConsensus);
         advert.adConsensusPanel = panel;
         panel.SetActive(false);
-        return watch;
     }
 
     /// <summary>A message card near the bottom of the screen; the advert flow shows it and hides it again.</summary>

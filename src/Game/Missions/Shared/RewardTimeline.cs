@@ -38,9 +38,6 @@ public sealed class RewardTimeline : Component
 
     private bool _paying;
 
-    /// <summary>Whether a payment has begun (the reward can no longer be taken or doubled).</summary>
-    public bool IsPaying => _paying;
-
     protected override void Start() => confettiParticles?.SetActive(false);
 
     /// <summary>The win and reward screens' timeline, from the moment of the win.</summary>
