@@ -105,7 +105,28 @@ public static class LitShader
             return mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
         }
 
-        // One blended lookup already has no steps; four, half a texel apart, soften the edge over three texels.
+        // Four blended lookups half a texel apart, averaged, which soften the edge over three texels. Together they
+        // touch a three by three block of texels, weighted (1 - f, 1, f) / 2 across times the same down: nine plain
+        // lookups give exactly their answer, where the four blends would take sixteen.
+        float softLitAt(vec2 uv, float depth)
+        {
+            vec2 t = uv / shadowTexel - 1.0;
+            vec2 f = fract(t);
+            vec2 corner = (floor(t) + 0.5) * shadowTexel;
+            vec3 across = vec3(1.0 - f.x, 1.0, f.x);
+            vec3 down = vec3(1.0 - f.y, 1.0, f.y);
+            float lit = 0.0;
+            for (int row = 0; row < 3; row++)
+            {
+                float rowLit = 0.0;
+                for (int column = 0; column < 3; column++)
+                    rowLit += across[column] * step(depth, texture(shadowMap, corner + vec2(column, row) * shadowTexel).r);
+                lit += down[row] * rowLit;
+            }
+            return 0.25 * lit;
+        }
+
+        // One blended lookup already has no steps; four soften the edge.
         // p is the point in the map (depth pulled toward the sun), facing how squarely its face meets the sun.
         float sunVisibility(vec3 p, float facing)
         {
@@ -114,9 +135,7 @@ public static class LitShader
         #if SHADOW_LOOKUPS == 1
             float lit = litAt(p.xy, p.z);
         #else
-            float h = 0.5 * shadowTexel;
-            float lit = 0.25 * (litAt(p.xy + vec2(-h, -h), p.z) + litAt(p.xy + vec2(h, -h), p.z)
-                + litAt(p.xy + vec2(-h, h), p.z) + litAt(p.xy + vec2(h, h), p.z));
+            float lit = softLitAt(p.xy, p.z);
         #endif
             // Faces turned away from the sun are in their own shade already.
             return mix(1.0, lit, inside * (facing > 0.0 ? 1.0 : 0.0));
