@@ -64,16 +64,25 @@ internal sealed class GameHarness : IDisposable
 
     private long NextFrame => Engine.Time.FrameCount + 1;
 
-    /// <summary>Presses <paramref name="keys"/> from the next frame on.</summary>
+    /// <summary>Keys and axes go in as step-keyed script lines, at the next physics step, rather than at the next frame.</summary>
+    public bool ByStep { get; set; }
+
+    /// <summary>Presses <paramref name="keys"/> from the next frame (or step) on.</summary>
     public void Hold(params Key[] keys)
     {
-        foreach (var k in keys) _script.Add(new ScriptAction.KeyDown(NextFrame, 0, k));
+        foreach (var k in keys) Play(new ScriptAction.KeyDown(NextFrame, 0, k));
     }
 
-    /// <summary>Lets <paramref name="keys"/> go from the next frame on.</summary>
+    /// <summary>Lets <paramref name="keys"/> go from the next frame (or step) on.</summary>
     public void Release(params Key[] keys)
     {
-        foreach (var k in keys) _script.Add(new ScriptAction.KeyUp(NextFrame, 0, k));
+        foreach (var k in keys) Play(new ScriptAction.KeyUp(NextFrame, 0, k));
+    }
+
+    private void Play(ScriptAction action)
+    {
+        if (ByStep) _runner.AddStepAction(action with { At = Engine.Time.StepCount + 1, ByStep = true });
+        else _script.Add(action);
     }
 
     /// <summary>Holds a key for one frame, then lets it go for one.</summary>
@@ -85,7 +94,7 @@ internal sealed class GameHarness : IDisposable
         RunFrames(1);
     }
 
-    public void Axis(string name, float value) => _script.Add(new ScriptAction.Axis(NextFrame, 0, name, value));
+    public void Axis(string name, float value) => Play(new ScriptAction.Axis(NextFrame, 0, name, value));
 
     /// <summary>Clicks the visible interface object <paramref name="name"/> through the pointer (down one frame, up the next).</summary>
     public void Click(string name)

@@ -39,7 +39,7 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [LinuxTheory]
-    [InlineData("no frames, no script", "--headless needs --frames N or a --script that quits")]
+    [InlineData("no frames, no script", "--headless needs --frames N, a --script that quits or --play-solution")]
     [InlineData("empty script", "has no quit")]
     [InlineData("script without quit", "has no quit")]
     [InlineData("missing script", "does not exist")]

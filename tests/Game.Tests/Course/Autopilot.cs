@@ -11,7 +11,7 @@ namespace Velunor.Game.Tests.Course;
 /// <summary>
 /// Rides a level as a player would, by keys alone: pedals all the way and steers toward a point a little ahead on the
 /// line through the checkpoints to the finish, tapping left or right while the heading is off. It writes what it
-/// pressed as a script, which is how the shipped solutions are made.
+/// pressed as a step-keyed script, which is how the shipped solutions are made.
 /// </summary>
 internal sealed class Autopilot
 {
@@ -46,7 +46,7 @@ internal sealed class Autopilot
             if (finish.isTriggered)
             {
                 Press(_steering, false);
-                _script.Append(CultureInfo.InvariantCulture, $"{_run.Engine.Time.FrameCount + 150} quit\n");
+                _script.Append(CultureInfo.InvariantCulture, $"@{_run.Engine.Time.StepCount + 125} quit\n");
                 return true;
             }
         }
@@ -92,6 +92,8 @@ internal sealed class Autopilot
     {
         if (key is not { } k) return;
         if (down) _run.Input.KeyDown(k); else _run.Input.KeyUp(k);
-        _script.Append(CultureInfo.InvariantCulture, $"{_run.Engine.Time.FrameCount + 1} key {(down ? "down" : "up")} {k}\n");
+        // Pressed before a frame, a key is first seen by the next physics step: the script keys it to that step, so
+        // the solution rides the same way at any frame rate.
+        _script.Append(CultureInfo.InvariantCulture, $"@{_run.Engine.Time.StepCount + 1} key {(down ? "down" : "up")} {k}\n");
     }
 }

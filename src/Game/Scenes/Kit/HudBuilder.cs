@@ -83,7 +83,7 @@ public static class HudBuilder
         ui.settingsPanel = EmptyFrame(menus, nameof(UIManager.settingsPanel), "common.settings", ScreenIds.Settings);
         SettingsPanelBuilder.Build(ui.settingsPanel.Transform.FindDeep(nameof(UIManager.settingsPanel) + "Content")!.SceneObject, scene.Name);
         ui.photoModePanel = EmptyFrame(menus, nameof(UIManager.photoModePanel), "common.photoMode", ScreenIds.PhotoMode);
-        BuildLevelResults(menus, ui);
+        if (options.IsLevelProgression) BuildLevelResults(menus, ui);
         BuildLoadingPanel(scene, menus, ui);
         AddNotifications(scene, options.DemoNotifications);
         var fade = BuildFade(scene);
