@@ -1,0 +1,43 @@
+using System.Numerics;
+using Velunor.Game.Bicycle;
+using Velunor.Game.Course;
+using Velunor.Platform.Physics;
+using Velunor.Platform.Scenes;
+
+namespace Velunor.Game.Props;
+
+/// <summary>
+/// A bumper: a rider who runs into it is thrown back along the contact's normal at <see cref="force"/> metres per
+/// second, and is not thrown again by it for <see cref="stunTime"/> seconds.
+/// </summary>
+public sealed class Bounce : Component
+{
+    public float force = 10f;
+    public float stunTime = 0.5f;
+    /// <summary>The last contact normal, pointing from the rider into the bumper.</summary>
+    public Vector3 hitDir;
+
+    private double _stunnedUntil = double.NegativeInfinity;
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        if (collision.Tag != Point.PlayerTag || Time.Time < _stunnedUntil) return;
+        var bicycle = collision.Collider.GetComponentInParent<BicycleController>();
+        if (bicycle == null) return;
+        foreach (var contact in collision.Contacts)
+        {
+            hitDir = contact.Normal;
+            Hit(bicycle, -hitDir * force);
+            _stunnedUntil = Time.Time + stunTime;
+            return;
+        }
+    }
+
+    /// <summary>Gives every body of the bicycle the same kick, so frame and wheels fly off together and stay joined.</summary>
+    private static void Hit(BicycleController bicycle, Vector3 velocity)
+    {
+        bicycle.rb.AddForce(velocity, ForceMode.VelocityChange);
+        bicycle.fWheelRb.AddForce(velocity, ForceMode.VelocityChange);
+        bicycle.rWheelRb.AddForce(velocity, ForceMode.VelocityChange);
+    }
+}
