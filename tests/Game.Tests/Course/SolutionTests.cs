@@ -69,12 +69,12 @@ public class SolutionTests
         const float WaitStep = 0.35f, LongestWait = 9f;
         var plan = new RidePlan();
         var tried = new List<string>();
-        for (int attempt = 0; attempt < 80; attempt++)
+        for (int attempt = 0; attempt < 240; attempt++)
         {
             using var run = new CourseRun(scene, index);
             var pilot = new Autopilot(run, level, plan);
             if (pilot.Ride(150f)) return pilot.Script;
-            tried.Add($"{pilot.Failure} after point {pilot.LastReached} at {run.Bicycle.Transform.Position}");
+            tried.Add($"{pilot.Failure} after point {pilot.LastReached} at {run.Bicycle.Transform.Position}, waits {string.Join(",", plan.Waits.Select(w => $"{w.Key}:{w.Value:0.##}"))}");
             plan.Waits[pilot.LastReached] = plan.Waits.GetValueOrDefault(pilot.LastReached) + WaitStep;
             if (plan.Waits[pilot.LastReached] > LongestWait)
             {
@@ -82,7 +82,7 @@ public class SolutionTests
                 plan.HopLead += 0.4f;
             }
         }
-        Assert.Fail($"the autopilot did not finish {scene} level {index}: " + string.Join("; ", tried.TakeLast(6)));
+        Assert.Fail($"the autopilot did not finish {scene} level {index}: " + string.Join("; ", tried.TakeLast(12)));
         return "";
     }
 

@@ -124,6 +124,7 @@ public static class LevelCheck
                     break;
                 case RotatorObstacle r:
                     Positive(at + ".length", r.Length); Positive(at + ".height", r.Height);
+                    if (!float.IsFinite(r.Angle)) Fail(at + ".angle", "must be a number of degrees");
                     if (!float.IsFinite(r.Speed) || r.Speed == 0f) Fail(at + ".speed", $"must be a number other than 0, not {Num(r.Speed)}");
                     break;
                 case BumperObstacle b:

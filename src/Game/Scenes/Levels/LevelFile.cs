@@ -266,6 +266,8 @@ public sealed record RotatorObstacle : Obstacle
     /// <summary>Height of the bar above the ground.</summary>
     public float Height { get; set; } = 0.7f;
     public float Speed { get; set; } = 0.6f;
+    /// <summary>Where the bar points at the start, in degrees turned from straight across the track.</summary>
+    public float Angle { get; set; }
 }
 
 /// <summary>A round bumper on a short post: a rider who touches it is thrown back at <see cref="Force"/> metres a second.</summary>

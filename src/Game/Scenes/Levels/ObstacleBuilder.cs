@@ -94,7 +94,7 @@ internal static class ObstacleBuilder
         // Stood on end, so its own forward axis points up and it turns flat.
         var hub = root.CreateChild("Hub");
         hub.Transform.LocalPosition = new Vector3(0, r.Height, 0);
-        hub.Transform.LocalRotation = Rotations.Euler(-90f, 0f, 0f);
+        hub.Transform.LocalRotation = Rotations.Euler(-90f, 0f, 0f) * Rotations.AngleAxis(r.Angle, Vector3.UnitZ);
         hub.AddComponent<Rotator>().speed = r.Speed;
         Kinematic(hub);
         var mb = new MeshBuilder();
