@@ -46,9 +46,9 @@ public class AudioBench
     public AudioClip[] SynthesizeEffects() => SoundLibrary.RenderEffects();
 
     [Benchmark]
-    public float[][] SynthesizeAllMusic()
+    public short[][] SynthesizeAllMusic()
     {
-        var tracks = new float[MusicTracks.All.Length][];
+        var tracks = new short[MusicTracks.All.Length][];
         Parallel.For(0, tracks.Length, i => tracks[i] = MusicSequencer.Render(MusicTracks.All[i]));
         return tracks;
     }

@@ -12,9 +12,9 @@ public class EngineFrameBench
     private sealed class Ticker : Component
     {
         public float Accumulated;
-        protected override void FixedUpdate() => Accumulated += Time.FixedDeltaTime;
-        protected override void Update() => Accumulated += Time.DeltaTime;
-        protected override void LateUpdate() => Accumulated *= 0.999f;
+        protected internal override void FixedUpdate() => Accumulated += Time.FixedDeltaTime;
+        protected internal override void Update() => Accumulated += Time.DeltaTime;
+        protected internal override void LateUpdate() => Accumulated *= 0.999f;
     }
 
     [Params(0, 1000)]

@@ -137,7 +137,7 @@ public class RenderFrameBench
 
     private sealed class Turning : Component
     {
-        protected override void Update() =>
+        protected internal override void Update() =>
             Transform.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, Time.DeltaTime * 2f);
     }
 }

@@ -29,7 +29,7 @@ internal sealed class Voice
 }
 
 /// <summary>
-/// Mixes every active voice into interleaved stereo floats at 44.1 kHz: pitch by linear resampling, loop regions,
+/// Mixes every active voice (16-bit clips) into interleaved stereo floats at 44.1 kHz: pitch by linear resampling, loop regions,
 /// per-voice gains that glide from buffer to buffer. Allocates nothing while mixing.
 /// </summary>
 public sealed class SoftwareMixer
@@ -60,6 +60,7 @@ public sealed class SoftwareMixer
             if ((v.IsOneShot || v.Source == null) && (chosen == null || v.StartOrder < chosen.StartOrder)) chosen = v;
         }
         if (chosen == null) return null;
+        clip.Request();
         chosen.Active = true;
         chosen.Generation++;
         chosen.StartOrder = ++_startCounter;
@@ -88,7 +89,7 @@ public sealed class SoftwareMixer
     private static void RenderVoice(Voice v, Span<float> output, int frames)
     {
         var clip = v.Clip;
-        ReadOnlySpan<float> data = clip.Samples;
+        ReadOnlySpan<short> data = clip.Samples;
         int clipFrames = clip.Frames;
         if (clipFrames == 0) { v.Active = false; return; }
 
@@ -105,8 +106,10 @@ public sealed class SoftwareMixer
             v.GainRight = v.TargetRight;
             v.HasGain = true;
         }
-        float gl = v.GainLeft, gr = v.GainRight;
-        float dl = (v.TargetLeft - gl) / frames, dr = (v.TargetRight - gr) / frames;
+        // The samples' scale is folded into the gains.
+        const float unit = 1f / AudioClip.FullScale;
+        float gl = v.GainLeft * unit, gr = v.GainRight * unit;
+        float dl = (v.TargetLeft - v.GainLeft) * unit / frames, dr = (v.TargetRight - v.GainRight) * unit / frames;
 
         for (int i = 0; i < frames; i++)
         {

@@ -366,8 +366,9 @@ public sealed class Rigidbody : Component
     {
         var body = Body!;
         if (_isKinematic || !body.IsActive) return;
-        if (Drag > 0f) body.Velocity = (Vector3)body.Velocity * (1f / (1f + Drag * dt));
-        if (AngularDrag > 0f) body.AngularVelocity = (Vector3)body.AngularVelocity * (1f / (1f + AngularDrag * dt));
+        ref var data = ref body.Data;
+        if (Drag > 0f) data.Velocity = (Vector3)data.Velocity * (1f / (1f + Drag * dt));
+        if (AngularDrag > 0f) data.AngularVelocity = (Vector3)data.AngularVelocity * (1f / (1f + AngularDrag * dt));
     }
 
     private Rigidbody? _vehicleRoot;

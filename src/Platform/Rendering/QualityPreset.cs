@@ -1,15 +1,15 @@
 namespace Velunor.Platform.Rendering;
 
 /// <summary>
-/// What one graphics-quality index draws: shadows (map size, reach and softness), anti-aliasing, and how early small
-/// objects drop out with distance. Indices 0 (very low) to 4 (very high); others are clamped into that range.
+/// What one graphics-quality index draws: shadows (map size, reach, and how many filtered lookups soften each edge),
+/// anti-aliasing, and how early small objects drop out with distance. Indices 0 (very low) to 4 (very high); others are clamped into that range.
 /// </summary>
 public sealed record QualityPreset(
     int Index,
     string Name,
     int ShadowMapSize,
     float ShadowDistance,
-    bool SoftShadows,
+    int ShadowLookups,
     bool Antialiasing,
     float DetailCullRatio)
 {
@@ -17,11 +17,11 @@ public sealed record QualityPreset(
 
     private static readonly QualityPreset[] Presets =
     {
-        new(0, "VeryLow", ShadowMapSize: 0, ShadowDistance: 0f, SoftShadows: false, Antialiasing: false, DetailCullRatio: 0.012f),
-        new(1, "Low", ShadowMapSize: 0, ShadowDistance: 0f, SoftShadows: false, Antialiasing: true, DetailCullRatio: 0.008f),
-        new(2, "Medium", ShadowMapSize: 1024, ShadowDistance: 45f, SoftShadows: false, Antialiasing: true, DetailCullRatio: 0.005f),
-        new(3, "High", ShadowMapSize: 2048, ShadowDistance: 60f, SoftShadows: true, Antialiasing: true, DetailCullRatio: 0.003f),
-        new(4, "VeryHigh", ShadowMapSize: 4096, ShadowDistance: 80f, SoftShadows: true, Antialiasing: true, DetailCullRatio: 0f),
+        new(0, "VeryLow", ShadowMapSize: 0, ShadowDistance: 0f, ShadowLookups: 0, Antialiasing: false, DetailCullRatio: 0.012f),
+        new(1, "Low", ShadowMapSize: 0, ShadowDistance: 0f, ShadowLookups: 0, Antialiasing: true, DetailCullRatio: 0.008f),
+        new(2, "Medium", ShadowMapSize: 1024, ShadowDistance: 45f, ShadowLookups: 1, Antialiasing: true, DetailCullRatio: 0.005f),
+        new(3, "High", ShadowMapSize: 2048, ShadowDistance: 60f, ShadowLookups: 4, Antialiasing: true, DetailCullRatio: 0.003f),
+        new(4, "VeryHigh", ShadowMapSize: 2048, ShadowDistance: 70f, ShadowLookups: 4, Antialiasing: true, DetailCullRatio: 0f),
     };
 
     public const int Lowest = 0;

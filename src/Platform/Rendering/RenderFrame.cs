@@ -50,8 +50,8 @@ public readonly record struct SunSetup(Vector3 Direction, Color Color, Color Sky
         new Color(0.55f, 0.65f, 0.8f), new Color(0.35f, 0.3f, 0.25f));
 }
 
-/// <summary>The sun's depth map of a frame: the box it covers and how finely.</summary>
-public readonly record struct ShadowSetup(bool Enabled, int MapSize, bool Soft, Matrix4x4 View, Matrix4x4 Projection)
+/// <summary>The sun's depth map of a frame: the box it covers, how finely, and how many filtered lookups each pixel makes (1 or 4).</summary>
+public readonly record struct ShadowSetup(bool Enabled, int MapSize, int Lookups, Matrix4x4 View, Matrix4x4 Projection)
 {
     public Matrix4x4 ViewProjection => View * Projection;
 }

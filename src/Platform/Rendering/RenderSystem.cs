@@ -139,7 +139,7 @@ public sealed class RenderSystem : EngineSystem
         // Casters up to this far toward the sun still throw their shadow into the ball.
         const float casterReach = 80f;
         var lightView = atOrigin * Matrix4x4.CreateTranslation(-c);
-        return new ShadowSetup(true, quality.ShadowMapSize, quality.SoftShadows, lightView,
+        return new ShadowSetup(true, quality.ShadowMapSize, quality.ShadowLookups, lightView,
             ClipSpace.Orthographic(radius, radius, -(radius + casterReach), radius));
     }
 

@@ -174,17 +174,29 @@ public sealed class AudioPlaybackTests
     }
 
     [Fact]
-    public void A_clip_still_rendering_plays_from_its_start_once_ready()
+    public void A_clip_made_on_demand_is_made_when_first_played_and_plays_from_its_start_once_ready()
     {
         using var rig = new AudioTestRig();
-        var samples = new TaskCompletionSource<float[]>();
-        var source = rig.AddSource(AudioClip.Promised("music", 1, samples.Task));
+        using var allowed = new ManualResetEventSlim();
+        int made = 0;
+        var clip = AudioClip.OnDemand("music", 1, () =>
+        {
+            Interlocked.Increment(ref made);
+            allowed.Wait();
+            return AudioClip.FromSamples("rendered", Enumerable.Repeat(0.4f, AudioClip.SampleRate).ToArray(), 1);
+        });
+        var source = rig.AddSource(clip);
+        rig.Run(3);
+        Assert.Equal(0, made);
+
         source.Play();
         Assert.Equal(0f, rig.Run(10).left);
         Assert.True(source.IsPlaying);
-        samples.SetResult(Enumerable.Repeat(0.4f, AudioClip.SampleRate).ToArray());
+        allowed.Set();
+        SpinWait.SpinUntil(() => clip.IsReady, TimeSpan.FromSeconds(5));
         Assert.Equal(0.4f, rig.Run(3).left, 3);
         Assert.Equal(0.05f, source.PlaybackTime, 2);
+        Assert.Equal(1, made);
     }
 
     [Theory]

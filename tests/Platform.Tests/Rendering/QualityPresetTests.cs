@@ -5,19 +5,19 @@ namespace Velunor.Platform.Tests.Rendering;
 public class QualityLevelTests
 {
     [Theory]
-    [InlineData(0, 0, false, false)]
-    [InlineData(1, 0, false, true)]
-    [InlineData(2, 1024, false, true)]
-    [InlineData(3, 2048, true, true)]
-    [InlineData(4, 4096, true, true)]
-    [InlineData(-3, 0, false, false)]
-    [InlineData(9, 4096, true, true)]
-    public void EachIndexHasItsShadowsAndAntialiasing(int index, int shadowMap, bool soft, bool antialiasing)
+    [InlineData(0, 0, 0, false)]
+    [InlineData(1, 0, 0, true)]
+    [InlineData(2, 1024, 1, true)]
+    [InlineData(3, 2048, 4, true)]
+    [InlineData(4, 2048, 4, true)]
+    [InlineData(-3, 0, 0, false)]
+    [InlineData(9, 2048, 4, true)]
+    public void EachIndexHasItsShadowsAndAntialiasing(int index, int shadowMap, int lookups, bool antialiasing)
     {
         var q = QualityPreset.For(index);
         Assert.Equal(shadowMap, q.ShadowMapSize);
         Assert.Equal(shadowMap > 0, q.Shadows);
-        Assert.Equal(soft, q.SoftShadows);
+        Assert.Equal(lookups, q.ShadowLookups);
         Assert.Equal(antialiasing, q.Antialiasing);
     }
 

@@ -1,3 +1,4 @@
+using Velunor.Platform.Audio;
 using static Velunor.Game.Content.Audio.Dsp;
 
 namespace Velunor.Game.Content.Audio;
@@ -39,7 +40,8 @@ internal static class MusicSequencer
 {
     private const double TailSeconds = 3.0;
 
-    public static float[] Render(SongPlan plan) => Play(plan, Compose(plan));
+    /// <summary>The whole track as a seamless loop, in 16 bits.</summary>
+    public static short[] Render(SongPlan plan) => AudioClip.ToPcm16(Play(plan, Compose(plan)));
 
     // --- composing ---
 

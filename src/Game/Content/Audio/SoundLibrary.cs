@@ -1,11 +1,13 @@
 using Velunor.Platform.Audio;
+using Velunor.Platform.Device;
 
 namespace Velunor.Game.Content.Audio;
 
 /// <summary>
-/// Every sound of the game, synthesized once per run and kept in memory: the effects are rendered at once (in
-/// parallel, well under a third of a second), the music tracks in the background; a track that is not ready yet
-/// plays from its start as soon as it is.
+/// Every sound of the game, synthesized and kept in memory as 16-bit samples: the effects at once (in parallel, about
+/// a tenth of a second), a music track only when something first plays it, in the background. Both are read from the
+/// disk cache (the sounds folder of the desktop's cache folder) when an earlier run of this build rendered them. A
+/// track that is not ready yet plays from its start as soon as it is.
 /// </summary>
 public sealed class SoundLibrary
 {
@@ -18,12 +20,25 @@ public sealed class SoundLibrary
 
     internal SoundLibrary()
     {
-        foreach (var clip in RenderEffects()) _clips.Add(clip.Name, clip);
+        var cache = new ClipCache(Path.Combine(DeviceFolders.Cache(Environment.GetEnvironmentVariable), "sounds"));
+        foreach (var clip in cache.LoadOrRender("Effects", Build, RenderEffects)) _clips.Add(clip.Name, clip);
 
         Music = MusicTracks.All
-            .Select(plan => AudioClip.Promised("Music" + plan.Name, 2, Task.Run(() => MusicSequencer.Render(plan))))
+            .Select(plan =>
+            {
+                string name = "Music" + plan.Name;
+                return AudioClip.OnDemand(name, 2, () => cache.LoadOrRender(name, Build + "|" + Describe(plan),
+                    () => [AudioClip.FromSamples(name, MusicSequencer.Render(plan), 2)])[0]);
+            })
             .ToList();
     }
+
+    /// <summary>The build of the synthesizers: a cached sound of another build is rendered again.</summary>
+    private static string Build => typeof(MusicSequencer).Assembly.ManifestModule.ModuleVersionId.ToString();
+
+    private static string Describe(SongPlan plan) => string.Join("|", plan.Name, plan.Seed, plan.Bpm, plan.Root,
+        string.Join(",", plan.Scale), string.Join(",", plan.Progression), plan.ChordInstrument, plan.ChordStyle, plan.WithPad,
+        plan.MelodyInstrument, plan.BassStyle, plan.Kick, plan.Snare, plan.Hat, plan.Shaker, plan.Swing);
 
     /// <summary>Synthesizes every effect, in parallel.</summary>
     internal static AudioClip[] RenderEffects()

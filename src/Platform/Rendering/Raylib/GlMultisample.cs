@@ -28,6 +28,32 @@ internal sealed unsafe class GlMultisample
         catch (DllNotFoundException) { }
     }
 
+    /// <summary>
+    /// True when the window's pictures are drawn by the processor (Mesa's llvmpipe or softpipe, SwiftShader, Windows'
+    /// basic renderer) rather than a graphics card. Needs an open window.
+    /// </summary>
+    public static bool SoftwareRenderer
+    {
+        get
+        {
+            const uint renderer = 0x1F01;
+            try
+            {
+                var lib = NativeLibrary.Load("raylib", typeof(Raylib_cs.Raylib).Assembly, null);
+                if (!NativeLibrary.TryGetExport(lib, "glad_glGetString", out var slot) || *(IntPtr*)slot == IntPtr.Zero) return false;
+                var getString = (delegate* unmanaged<uint, byte*>)*(IntPtr*)slot;
+                string name = Marshal.PtrToStringUTF8((IntPtr)getString(renderer)) ?? "";
+                return SoftwareNames.Any(n => name.Contains(n, StringComparison.OrdinalIgnoreCase));
+            }
+            catch (DllNotFoundException)
+            {
+                return false;
+            }
+        }
+    }
+
+    private static readonly string[] SoftwareNames = { "llvmpipe", "softpipe", "swiftshader", "software rasterizer", "basic render" };
+
     public void Set(bool on)
     {
         if (_current == on || _enable == null || _disable == null) return;

@@ -43,14 +43,17 @@ internal abstract class RaylibProgram : IDisposable
     }
 }
 
-/// <summary>The lit shader of <see cref="LitShader"/>, plain or instanced, with its per-frame and per-surface values.</summary>
+/// <summary>
+/// The lit shader of <see cref="LitShader"/>, plain or instanced, built for a number of shadow-map lookups a pixel,
+/// with its per-frame and per-surface values.
+/// </summary>
 internal sealed class LitProgram : RaylibProgram
 {
-    private readonly int _emission, _unlit, _sunDirection, _sunColor, _skyAmbient, _groundAmbient, _viewPosition;
-    private readonly int _fogColor, _fog, _shadowMode, _shadowTexel, _lightViewProjection;
+    private readonly int _emission, _unlit, _sunDirection, _sunColor, _skyAmbient, _groundAmbient, _viewPosition, _viewForward;
+    private readonly int _fogColor, _fog, _shadowTexel, _lightViewProjection;
     private (Color baseColor, bool unlit, Color emission)? _surface;
 
-    public LitProgram(bool instanced) : base(LitShader.Vertex(instanced), LitShader.Fragment, instanced)
+    public LitProgram(bool instanced, int shadowLookups) : base(LitShader.Vertex(instanced), LitShader.Fragment(shadowLookups), instanced)
     {
         _emission = Uniform("emission");
         _unlit = Uniform("unlit");
@@ -59,15 +62,15 @@ internal sealed class LitProgram : RaylibProgram
         _skyAmbient = Uniform("skyAmbient");
         _groundAmbient = Uniform("groundAmbient");
         _viewPosition = Uniform("viewPosition");
+        _viewForward = Uniform("viewForward");
         _fogColor = Uniform("fogColor");
         _fog = Uniform("fog");
-        _shadowMode = Uniform("shadowMode");
         _shadowTexel = Uniform("shadowTexel");
         _lightViewProjection = Uniform("lightViewProjection");
         SetLocation(ShaderLocationIndex.MapMetalness, Uniform("shadowMap"));
     }
 
-    /// <summary>The values shared by every draw of a frame; <paramref name="shadowMap"/> is 0 without shadows.</summary>
+    /// <summary>The values shared by every draw of a frame; <paramref name="shadowMap"/> is 0 when the frame has no shadows.</summary>
     public unsafe void BeginFrame(RenderFrame frame, uint shadowMap)
     {
         var sun = frame.Sun;
@@ -78,11 +81,11 @@ internal sealed class LitProgram : RaylibProgram
         Set(_skyAmbient, Rgb(sun.SkyAmbient));
         Set(_groundAmbient, Rgb(sun.GroundAmbient));
         Set(_viewPosition, view.Position);
+        Set(_viewForward, view.Forward);
         Set(_fogColor, Rgb(sky.Horizon));
         Set(_fog, new Vector3(view.Far * Math.Clamp(sky.FogStart, 0f, 1f), view.Far, Math.Clamp(sky.FogDensity, 0f, 1f)));
         var shadow = frame.Shadow;
         bool shadows = shadow.Enabled && shadowMap != 0;
-        Set(_shadowMode, shadows ? (shadow.Soft ? 2 : 1) : 0);
         if (shadows)
         {
             Set(_shadowTexel, 1f / shadow.MapSize);
@@ -178,15 +181,29 @@ internal sealed class SkyProgram : RaylibProgram
 /// <summary>One direction of the blur of <see cref="BlurShader"/>.</summary>
 internal sealed class BlurProgram : RaylibProgram
 {
-    private readonly int _blurStep;
+    private readonly int _blurStep, _taps, _tapOffsets, _tapWeights;
+    private readonly float[] _offsets = new float[BlurShader.MaxTaps];
+    private readonly float[] _weights = new float[BlurShader.MaxTaps];
 
-    public BlurProgram() : base(BlurShader.Vertex, BlurShader.Fragment, false) => _blurStep = Uniform("blurStep");
+    public BlurProgram() : base(BlurShader.Vertex, BlurShader.Fragment, false)
+    {
+        _blurStep = Uniform("blurStep");
+        _taps = Uniform("taps");
+        _tapOffsets = Uniform("tapOffsets");
+        _tapWeights = Uniform("tapWeights");
+    }
 
-    /// <summary>Draws <paramref name="source"/> (a render texture, so upside down) blurred into a rectangle of the current target.</summary>
-    public void Draw(Texture2D source, Vector2 step, int width, int height)
+    /// <summary>
+    /// Draws <paramref name="source"/> (a render texture, so upside down) blurred by a Gaussian of <paramref name="sigma"/>
+    /// texels along <paramref name="direction"/> into a rectangle of the current target.
+    /// </summary>
+    public void Draw(Texture2D source, Vector2 direction, float sigma, int width, int height)
     {
         BeginShaderMode(Shader);
-        Set(_blurStep, step);
+        Set(_blurStep, direction / new Vector2(source.Width, source.Height));
+        Set(_taps, BlurShader.GaussianTaps(sigma, _offsets, _weights));
+        SetShaderValueV(Shader, _tapOffsets, _offsets, ShaderUniformDataType.Float, _offsets.Length);
+        SetShaderValueV(Shader, _tapWeights, _weights, ShaderUniformDataType.Float, _weights.Length);
         DrawTexturePro(source, new Rectangle(0, 0, source.Width, -source.Height), new Rectangle(0, 0, width, height),
             Vector2.Zero, 0f, Raylib_cs.Color.White);
         EndShaderMode();

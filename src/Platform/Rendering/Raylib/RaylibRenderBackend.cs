@@ -17,15 +17,17 @@ public sealed class RaylibRenderBackend : IRenderBackend
     /// <summary>Fewer copies than this are drawn one by one; an instanced draw has its own set-up cost.</summary>
     private const int MinimumInstances = 4;
 
-    private readonly LitProgram _lit = new(instanced: false);
-    private readonly LitProgram _litInstanced = new(instanced: true);
+    /// <summary>The lit programs built so far, plain and instanced, by shadow lookups a pixel; a quality level's pair is built when first drawn.</summary>
+    private readonly Dictionary<int, (LitProgram plain, LitProgram instanced)> _litPrograms = new();
+    private LitProgram _lit = null!;
+    private LitProgram _litInstanced = null!;
     private readonly DepthProgram _depth = new(instanced: false);
     private readonly DepthProgram _depthInstanced = new(instanced: true);
     private readonly SkyProgram _sky = new();
     private readonly BlurProgram _blur = new();
     private readonly ShadowMap _shadowMap = new();
-    private readonly BlurTargets _blurTargets = new();
     private readonly GlMultisample _multisample = new();
+    private readonly BlurTargets _blurTargets = new();
     private Matrix4x4[] _instances = new Matrix4x4[64];
     private bool _shadowMapRefused;
 
@@ -69,17 +71,40 @@ public sealed class RaylibRenderBackend : IRenderBackend
         var view = frame.View;
         Begin3D(view.View, view.Projection);
         Rlgl.SetCullFace(CullGlFrontFaces);
+        (_lit, _litInstanced) = LitPrograms(shadowMap != 0 ? frame.Shadow.Lookups : 0);
         _lit.BeginFrame(frame, shadowMap);
         _litInstanced.BeginFrame(frame, shadowMap);
-        DrawStatic(frame, transparent: false);
+        Rlgl.DrawRenderBatchActive();
+        // Opaque surfaces replace what is behind them: blending would only read the target back for nothing.
+        Rlgl.DisableColorBlend();
+        // Depth first, then colour: every pixel is lit once, by the surface that ends up in front, instead of once for
+        // every surface drawn over it (the ground under the road, the road under the bicycle).
+        Rlgl.ColorMask(false, false, false, false);
+        DrawStatic(frame, Pass.Depth);
+        DrawDynamic(frame, Pass.Depth);
+        Rlgl.ColorMask(true, true, true, true);
+        Rlgl.DisableDepthMask();
+        DrawStatic(frame, Pass.Opaque);
         DrawDynamic(frame, Pass.Opaque);
         _sky.Draw(frame, view.Aspect);
-        DrawStatic(frame, transparent: true);
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableColorBlend();
+        DrawStatic(frame, Pass.Transparent);
         DrawDynamic(frame, Pass.Transparent);
         DrawParticles(frame);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(CullGlBackFaces);
         EndMode3D();
+    }
+
+    private (LitProgram plain, LitProgram instanced) LitPrograms(int shadowLookups)
+    {
+        if (!_litPrograms.TryGetValue(shadowLookups, out var pair))
+        {
+            pair = (new LitProgram(instanced: false, shadowLookups), new LitProgram(instanced: true, shadowLookups));
+            _litPrograms.Add(shadowLookups, pair);
+        }
+        return pair;
     }
 
     /// <summary>Renders the casters' depth as the sun sees them; returns the depth texture, or 0 when there is none.</summary>
@@ -103,18 +128,24 @@ public sealed class RaylibRenderBackend : IRenderBackend
         return _shadowMap.DepthTexture;
     }
 
-    private void DrawStatic(RenderFrame frame, bool transparent)
+    private void DrawStatic(RenderFrame frame, Pass pass)
     {
         foreach (var s in frame.Static)
         {
             var shading = s.Batch.Shading;
-            if (!s.InView || shading.Transparent != transparent) continue;
+            if (!s.InView || shading.Transparent != (pass == Pass.Transparent)) continue;
+            if (pass == Pass.Depth)
+            {
+                DrawMesh(((RaylibMesh)s.Gpu).Mesh, _depth.Material, Matrix4x4.Identity);
+                continue;
+            }
             _lit.SetSurface(Color.White, shading.Unlit, shading.Emission);
             DrawMesh(((RaylibMesh)s.Gpu).Mesh, _lit.Material, Matrix4x4.Identity);
         }
     }
 
-    private enum Pass { Shadow, Opaque, Transparent }
+    /// <summary>The sun's depth map, the camera's depth of the opaque surfaces, the opaque surfaces lit, the see-through ones.</summary>
+    private enum Pass { Shadow, Depth, Opaque, Transparent }
 
     /// <summary>Draws the dynamic items of a pass, each run of one mesh and material as one instanced draw when it is long enough.</summary>
     private void DrawDynamic(RenderFrame frame, Pass pass)
@@ -140,20 +171,22 @@ public sealed class RaylibRenderBackend : IRenderBackend
 
     private static bool Takes(in DrawItem item, Pass pass) => pass == Pass.Shadow ? item.InShadow : item.InView;
 
+    private static bool DepthOnly(Pass pass) => pass is Pass.Shadow or Pass.Depth;
+
     private void DrawRun(DrawItem[] items, int start, int end, int n, Pass pass)
     {
         var first = items[start];
         var mesh = ((RaylibMesh)first.Gpu).Mesh;
-        bool shadow = pass == Pass.Shadow;
+        bool depthOnly = DepthOnly(pass);
         bool instanced = n >= MinimumInstances;
-        if (!shadow)
+        if (!depthOnly)
         {
             var m = first.Material;
             (instanced ? _litInstanced : _lit).SetSurface(m.BaseColor, m.Unlit, m.Emission);
         }
         if (!instanced)
         {
-            var material = shadow ? _depth.Material : _lit.Material;
+            var material = depthOnly ? _depth.Material : _lit.Material;
             for (int i = start; i < end; i++)
                 if (Takes(items[i], pass)) DrawMesh(mesh, material, Matrix4x4.Transpose(items[i].World));
             return;
@@ -162,7 +195,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
         int k = 0;
         for (int i = start; i < end; i++)
             if (Takes(items[i], pass)) _instances[k++] = Matrix4x4.Transpose(items[i].World);
-        DrawMeshInstanced(mesh, shadow ? _depthInstanced.Material : _litInstanced.Material, _instances, n);
+        DrawMeshInstanced(mesh, depthOnly ? _depthInstanced.Material : _litInstanced.Material, _instances, n);
     }
 
     /// <summary>Every particle as a square facing the camera, all in rlgl's one batch, without writing depth.</summary>
@@ -199,7 +232,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
     private static void Vertex(Vector3 v) => Rlgl.Vertex3f(v.X, v.Y, v.Z);
 
     /// <summary>Like raylib's BeginMode3D, but with matrices built by <see cref="ClipSpace"/> (the left-handed world mirrored in the view).</summary>
-    private static unsafe void Begin3D(Matrix4x4 view, Matrix4x4 projection)
+    internal static unsafe void Begin3D(Matrix4x4 view, Matrix4x4 projection)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -239,7 +272,10 @@ public sealed class RaylibRenderBackend : IRenderBackend
         _sky.Dispose();
         _depthInstanced.Dispose();
         _depth.Dispose();
-        _litInstanced.Dispose();
-        _lit.Dispose();
+        foreach (var (plain, instanced) in _litPrograms.Values)
+        {
+            instanced.Dispose();
+            plain.Dispose();
+        }
     }
 }

@@ -91,12 +91,12 @@ internal sealed class BlurTargets : IDisposable
     public void Finish(BlurProgram blur, float strength, int windowWidth, int windowHeight)
     {
         EndTextureMode();
-        // Four taps each side, 0.5 to 3 half-size texels apart: at full strength the blur reaches about 24 window pixels.
-        float spread = 0.5f + 2.5f * strength;
+        // Up to five half-size texels of spread: at full strength the blur reaches about 30 window pixels.
+        float sigma = 0.5f + 4.5f * strength;
         BeginTextureMode(_across);
-        blur.Draw(_scene.Texture, new Vector2(spread / Width, 0f), Width, Height);
+        blur.Draw(_scene.Texture, Vector2.UnitX, sigma, Width, Height);
         EndTextureMode();
-        blur.Draw(_across.Texture, new Vector2(0f, spread / Height), windowWidth, windowHeight);
+        blur.Draw(_across.Texture, Vector2.UnitY, sigma, windowWidth, windowHeight);
     }
 
     public void Dispose()

@@ -16,14 +16,22 @@ public sealed class RaylibWindow : IDisposable
     private int _windowedHeight;
     private bool _open;
 
-    /// <param name="multisample">4x MSAA: smooth edges, but it roughly halves the frame rate of software GL.</param>
+    /// <param name="multisample">
+    /// 4x MSAA, smooth edges, where a graphics card draws. A software renderer gets none: there it would halve the
+    /// frame rate. Which one draws is known only once a window is open, so a card's window is opened a second time.
+    /// </param>
     public RaylibWindow(string title, int width, int height, bool fullscreen, bool multisample = false)
     {
         SetTraceLogLevel(RaylibTrace.Level);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
-        if (multisample) flags |= ConfigFlags.Msaa4xHint;
         SetConfigFlags(flags);
         InitWindow(Math.Max(width, MinimumWidth), Math.Max(height, MinimumHeight), title);
+        if (multisample && !GlMultisample.SoftwareRenderer)
+        {
+            CloseWindow();
+            SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
+            InitWindow(Math.Max(width, MinimumWidth), Math.Max(height, MinimumHeight), title);
+        }
         _open = true;
         SetWindowMinSize(MinimumWidth, MinimumHeight);
         // Escape is the game's back key, never a quit key.

@@ -12,11 +12,13 @@ public static class DepthShader
         layout(location = 10) in mat4 instanceTransform;
         #endif
         uniform mat4 mvp;
+        // The camera's depth pass must land on exactly the depths the lit pass computes (the same expressions).
+        invariant gl_Position;
 
         void main()
         {
         #ifdef INSTANCED
-            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+            gl_Position = mvp * (instanceTransform * vec4(vertexPosition, 1.0));
         #else
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         #endif

@@ -3,11 +3,18 @@ namespace Velunor.Platform.Rendering.Shaders;
 /// <summary>
 /// The shader of every lit mesh: vertex colours under a sun with sky and ground ambient, the sun's shadow map, and
 /// fog that fades into the horizon colour toward the far clip. Meshes are flat-shaded (one normal per face), so the
-/// lighting is worked out per vertex at no loss; only the shadow and the fog are per pixel. Plain or instanced.
+/// lighting is worked out per vertex at no loss; only the shadow lookups and the fog's curve are per pixel. Plain or instanced.
 /// </summary>
 public static class LitShader
 {
     public static string Vertex(bool instanced) => "#version 330\n" + (instanced ? "#define INSTANCED\n" : "") + VertexBody;
+
+    /// <summary>
+    /// The fragment shader for <paramref name="shadowLookups"/> filtered lookups of the shadow map a pixel (0 for none,
+    /// 1, or 4). Built apart for each count: a software renderer runs both sides of every branch, so a lookup left
+    /// out only at run time would still be paid for on every pixel.
+    /// </summary>
+    public static string Fragment(int shadowLookups) => $"#version 330\n#define SHADOW_LOOKUPS {shadowLookups}\n" + FragmentBody;
 
     private const string VertexBody = """
         in vec3 vertexPosition;
@@ -29,13 +36,16 @@ public static class LitShader
         uniform vec3 sunColor;
         uniform vec3 skyAmbient;
         uniform vec3 groundAmbient;
+        uniform vec3 viewPosition;
+        uniform vec3 viewForward;
+        uniform vec3 fog;            // start distance, end distance, density at the end
+        uniform float shadowTexel;   // one texel of the shadow map in texture units
 
-        out vec3 fragPosition;
-        out vec4 fragLightPosition;
-        out vec3 fragAmbientLit;     // colour without the sun, emission included
-        out vec3 fragSunLit;         // what the sun adds where it is not shadowed
-        out float fragFacing;        // how squarely the face meets the sun, 0 to 1
-        out float fragAlpha;
+        out vec4 fragAmbientLit;     // colour without the sun, emission included; alpha
+        out vec4 fragSunLit;         // what the sun adds where it is not shadowed; how squarely the face meets the sun
+        out vec3 fragShadowPosition; // where the point falls in the shadow map, depth pulled toward the sun
+        out float fragFog;           // 0 where fog begins, 1 at the far clip
+        invariant gl_Position;
 
         void main()
         {
@@ -52,67 +62,81 @@ public static class LitShader
             float facing = dot(n, -sunDirection);
             if (unlit == 1)
             {
-                fragAmbientLit = base.rgb + emission;
-                fragSunLit = vec3(0.0);
+                fragAmbientLit = vec4(base.rgb + emission, base.a);
+                fragSunLit = vec4(0.0, 0.0, 0.0, max(facing, 0.0));
             }
             else
             {
                 // A little wrap-around keeps the shaded sides of low-poly shapes soft instead of black.
                 float diffuse = clamp((facing + 0.15) / 1.15, 0.0, 1.0);
-                fragAmbientLit = base.rgb * mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5) * 0.7 + emission;
-                fragSunLit = base.rgb * sunColor * (diffuse * 0.68);
+                fragAmbientLit = vec4(base.rgb * mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5) * 0.7 + emission, base.a);
+                fragSunLit = vec4(base.rgb * sunColor * (diffuse * 0.68), max(facing, 0.0));
             }
-            fragFacing = max(facing, 0.0);
-            fragAlpha = base.a;
-            fragPosition = world.xyz;
-            fragLightPosition = lightViewProjection * world;
+            // The sun's projection is orthographic, so the map position is linear across a face and can be
+            // interpolated. Faces turned away from the sun need a larger offset against self-shadowing stripes, and
+            // coarser maps (bigger texels) a larger one too; the offsets were tuned on a 2048 map.
+            fragShadowPosition = (lightViewProjection * world).xyz * 0.5 + 0.5;
+            fragShadowPosition.z -= (0.0006 + 0.0025 * (1.0 - max(facing, 0.0))) * (shadowTexel * 2048.0);
+            // Fog by depth along the view: linear across a face, so it is exact when interpolated however large the face.
+            fragFog = (dot(world.xyz - viewPosition, viewForward) - fog.x) / max(fog.y - fog.x, 0.001);
         }
         """;
 
-    public const string Fragment = """
-        #version 330
-        in vec3 fragPosition;
-        in vec4 fragLightPosition;
-        in vec3 fragAmbientLit;
-        in vec3 fragSunLit;
-        in float fragFacing;
-        in float fragAlpha;
+    private const string FragmentBody = """
+        in vec4 fragAmbientLit;
+        in vec4 fragSunLit;
+        in vec3 fragShadowPosition;
+        in float fragFog;
 
-        uniform vec3 viewPosition;
         uniform vec3 fogColor;
         uniform vec3 fog;            // start distance, end distance, density at the end
-        uniform int shadowMode;      // 0 none, 1 four taps, 2 nine taps
-        uniform float shadowTexel;   // one texel of the shadow map in texture units
+        uniform float shadowTexel;
         uniform sampler2D shadowMap;
 
         out vec4 finalColor;
 
+        // Lit (1) or shadowed (0) at a point of the map, blended between the four nearest texels' answers so that
+        // edges come out smooth instead of in texel-sized steps. The blend is worked out here rather than by the
+        // driver's comparison sampler, which software renderers run far more slowly than four plain lookups.
+        float litAt(vec2 uv, float depth)
+        {
+            vec2 t = uv / shadowTexel - 0.5;
+            vec2 f = fract(t);
+            vec2 corner = (floor(t) + 0.5) * shadowTexel;
+            float a = step(depth, texture(shadowMap, corner).r);
+            float b = step(depth, texture(shadowMap, corner + vec2(shadowTexel, 0.0)).r);
+            float c = step(depth, texture(shadowMap, corner + vec2(0.0, shadowTexel)).r);
+            float d = step(depth, texture(shadowMap, corner + vec2(shadowTexel)).r);
+            return mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
+        }
+
+        // One blended lookup already has no steps; four, half a texel apart, soften the edge over three texels.
         float sunVisibility()
         {
-            vec3 p = fragLightPosition.xyz / fragLightPosition.w * 0.5 + 0.5;
-            if (p.z >= 1.0) return 1.0;
+            vec3 p = fragShadowPosition;
             vec2 edge = min(p.xy, 1.0 - p.xy);
-            float fadeOut = clamp(min(edge.x, edge.y) * 12.0, 0.0, 1.0);
-            if (fadeOut <= 0.0) return 1.0;
-            // Faces turned away from the sun need a larger offset against self-shadowing stripes, and coarser maps
-            // (bigger texels) a larger one too; the offsets were tuned on a 2048 map.
-            float depth = p.z - (0.0006 + 0.0025 * (1.0 - fragFacing)) * (shadowTexel * 2048.0);
-            int size = shadowMode == 2 ? 3 : 2;
-            float start = shadowMode == 2 ? -1.0 : -0.5;
-            float lit = 0.0;
-            for (int x = 0; x < size; x++)
-                for (int y = 0; y < size; y++)
-                    lit += depth > texture(shadowMap, p.xy + (vec2(x, y) + start) * shadowTexel).r ? 0.0 : 1.0;
-            return mix(1.0, lit / float(size * size), fadeOut);
+            float inside = clamp(min(edge.x, edge.y) * 12.0, 0.0, 1.0) * (p.z < 1.0 ? 1.0 : 0.0);
+        #if SHADOW_LOOKUPS == 1
+            float lit = litAt(p.xy, p.z);
+        #else
+            float h = 0.5 * shadowTexel;
+            float lit = 0.25 * (litAt(p.xy + vec2(-h, -h), p.z) + litAt(p.xy + vec2(h, -h), p.z)
+                + litAt(p.xy + vec2(-h, h), p.z) + litAt(p.xy + vec2(h, h), p.z));
+        #endif
+            // Faces turned away from the sun are in their own shade already.
+            return mix(1.0, lit, inside * (fragSunLit.w > 0.0 ? 1.0 : 0.0));
         }
 
         void main()
         {
-            float visible = shadowMode > 0 && fragFacing > 0.0 ? sunVisibility() : 1.0;
-            vec3 color = fragAmbientLit + fragSunLit * mix(0.35, 1.0, visible);
-            float f = clamp((length(fragPosition - viewPosition) - fog.x) / max(fog.y - fog.x, 0.001), 0.0, 1.0);
+        #if SHADOW_LOOKUPS > 0
+            vec3 color = fragAmbientLit.rgb + fragSunLit.rgb * mix(0.35, 1.0, sunVisibility());
+        #else
+            vec3 color = fragAmbientLit.rgb + fragSunLit.rgb;
+        #endif
+            float f = clamp(fragFog, 0.0, 1.0);
             f = f * f * (3.0 - 2.0 * f) * fog.z;
-            finalColor = vec4(mix(color, fogColor, f), fragAlpha);
+            finalColor = vec4(mix(color, fogColor, f), fragAmbientLit.a);
         }
         """;
 }

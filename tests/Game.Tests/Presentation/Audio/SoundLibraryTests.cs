@@ -5,6 +5,13 @@ namespace Velunor.Game.Tests.Presentation.Audio;
 
 public sealed class SoundLibraryTests
 {
+    private static float[] Floats(ReadOnlySpan<short> samples)
+    {
+        var floats = new float[samples.Length];
+        for (int i = 0; i < floats.Length; i++) floats[i] = samples[i] / AudioClip.FullScale;
+        return floats;
+    }
+
     private static float Rms(float[] samples, int from, int count)
     {
         double sum = 0;
@@ -18,7 +25,7 @@ public sealed class SoundLibraryTests
         var library = SoundLibrary.Shared;
         foreach (var name in library.Names)
         {
-            var samples = library[name].Samples.ToArray();
+            var samples = Floats(library[name].Samples);
             Assert.True(Rms(samples, 0, samples.Length) > 0.01f, $"{name} is nearly silent");
             Assert.True(samples.Max(Math.Abs) <= 1f, $"{name} clips");
         }
@@ -29,7 +36,7 @@ public sealed class SoundLibraryTests
     [InlineData(SoundNames.FreewheelLoop)]
     public void Bicycle_loops_join_without_a_jump(string name)
     {
-        var samples = SoundLibrary.Shared[name].Samples.ToArray();
+        var samples = Floats(SoundLibrary.Shared[name].Samples);
         AssertSeamless(samples, 1);
     }
 
@@ -50,7 +57,7 @@ public sealed class SoundLibraryTests
         foreach (var track in MusicTracks.All)
         {
             var plan = track with { Bpm = 240, Progression = track.Progression[..1] };
-            var samples = MusicSequencer.Render(plan);
+            var samples = Floats(MusicSequencer.Render(plan));
             Assert.Equal(plan.LoopFrames * 2, samples.Length);
             Assert.InRange(Rms(samples, 0, samples.Length), 0.05f, 0.2f);
             AssertSeamless(samples, 2);
