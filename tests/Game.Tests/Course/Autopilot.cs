@@ -28,6 +28,8 @@ internal sealed class RidePlan
 internal sealed class Autopilot
 {
     private const float Lookahead = 7f, DeadbandDegrees = 3f, HopHold = 0.3f, Stalled = 4f;
+    /// <summary>A rider this fast who is suddenly this slow without braking has run into something.</summary>
+    private const float Cruising = 6f, Stopped = 2.5f;
     private readonly CourseRun _run;
     private readonly RidePlan _plan;
     private readonly List<Vector2> _route;
@@ -59,7 +61,7 @@ internal sealed class Autopilot
     /// <summary>The last route point reached (0 is the start): where a failed ride should wait longer.</summary>
     public int LastReached { get; private set; }
 
-    /// <summary>Why the ride ended without the finish: a fall, the rider knocked off, stuck, or out of time.</summary>
+    /// <summary>Why the ride ended without the finish: a fall, the rider knocked off or stopped dead by a hit, stuck, or out of time.</summary>
     public string? Failure { get; private set; }
 
     /// <summary>Rides until the finish is crossed, a fall or a knock, or <paramref name="seconds"/> pass; returns whether it finished.</summary>
@@ -69,6 +71,7 @@ internal sealed class Autopilot
         var status = _run.Bicycle.GetComponent<BicycleStatus>();
         int reached = 0, waitingAt = 0;
         float waited = 0f, slow = 0f, hopping = -1f;
+        bool cruising = false;
         var hopped = new HashSet<int>();
         float dt = 1f / 60f;
         for (int frame = 0; frame < seconds * 60f; frame++)
@@ -108,6 +111,9 @@ internal sealed class Autopilot
             }
             if (_run.Catch.respawnCount > 0) return Fail("fell");
             if (status is { dislodged: true } or { onBike: false }) return Fail("knocked off");
+            if (waiting) cruising = false;
+            else if (_run.Bicycle.Speed > Cruising) cruising = true;
+            else if (cruising && _run.Bicycle.Speed < Stopped) return Fail("hit");
             slow = !waiting && _run.Bicycle.Speed < 0.5f ? slow + dt : 0f;
             if (slow > Stalled) return Fail("stuck");
         }
