@@ -17,6 +17,10 @@ public sealed class CommandLine
     public long? Frames { get; private set; }
     public string? ScriptPath { get; private set; }
     public string? DumpPath { get; private set; }
+    /// <summary>Where the run's input is written as a step-keyed script when it ends.</summary>
+    public string? RecordPath { get; private set; }
+    /// <summary>Play the scene's shipped solution in place of the player.</summary>
+    public bool PlaySolution { get; private set; }
     public int Seed { get; private set; } = 1;
     public bool ShowHelp { get; private set; }
     public bool ShowVersion { get; private set; }
@@ -34,11 +38,14 @@ public sealed class CommandLine
           --fullscreen       start in fullscreen (F11 toggles while playing)
           --headless         run without a window at fixed 1/60 s frames, as fast as possible
           --frames N         stop after N frames (at most {Script.MaxFrame}, ten hours at 60 frames a second)
-          --script FILE      drive the game from FILE: one action a line, "FRAME ACTION ARGS"
+          --script FILE      drive the game from FILE: one action a line, "FRAME ACTION ARGS",
+                             or "@STEP ACTION ARGS" keyed to the physics step (0.02 s each)
                              (key down KEY, key up KEY, axis NAME VALUE, click OBJECTNAME,
                               pointer down X Y, pointer up X Y, dump FILE, screenshot FILE, quit);
                              KEY is a raylib KeyboardKey name (W, Space, Backspace, Zero...Nine),
                              NAME one of Horizontal, Vertical, Mouse X, Mouse Y
+          --record FILE      write the keys and axes of this run to FILE as a step-keyed script
+          --play-solution    play the scene's shipped solution in place of the player
           --dump FILE        write the game state as JSON to FILE when the run ends
           --seed N           seed the game's random numbers (default 1)
           --version          show the game's version
@@ -85,6 +92,13 @@ public sealed class CommandLine
                     cl.ScriptPath = Value();
                     if (string.IsNullOrWhiteSpace(cl.ScriptPath)) { error = "--script needs a file"; return null; }
                     break;
+                case "--record":
+                    cl.RecordPath = Value();
+                    if (string.IsNullOrWhiteSpace(cl.RecordPath)) { error = "--record needs a file"; return null; }
+                    break;
+                case "--play-solution":
+                    cl.PlaySolution = true;
+                    break;
                 case "--dump":
                     cl.DumpPath = Value();
                     if (string.IsNullOrWhiteSpace(cl.DumpPath)) { error = "--dump needs a file"; return null; }
@@ -128,6 +142,7 @@ public sealed class CommandLine
             }
         }
         if (sawWindow && cl.Fullscreen) { error = "--window and --fullscreen cannot be used together"; return null; }
+        if (cl.PlaySolution && cl.ScriptPath != null) { error = "--play-solution and --script cannot be used together: the solution is the script"; return null; }
         cl.WindowChosen = sawWindow || cl.Fullscreen;
         return cl;
     }

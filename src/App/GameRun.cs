@@ -34,18 +34,19 @@ public sealed class GameRun : IDisposable
     {
         error = null;
         List<ScriptAction>? actions = null;
-        if (cl.ScriptPath != null && (actions = ReadScript(cl.ScriptPath, out error)) == null) return null;
-        // Without a window nobody can close the game: something must end the run.
-        if (cl.Headless && cl.Frames == null && (actions == null || !Velunor.App.Script.Quits(actions)))
+        if (cl.ScriptPath != null && (actions = ReadScript(cl.ScriptPath, "--script", out error)) == null) return null;
+        // Without a window nobody can close the game: something must end the run. A solution is checked once read.
+        if (cl.Headless && cl.Frames == null && !cl.PlaySolution && (actions == null || !Velunor.App.Script.Quits(actions)))
         {
             error = actions == null
-                ? "--headless needs --frames N or a --script that quits"
+                ? "--headless needs --frames N, a --script that quits or --play-solution"
                 : $"--headless needs --frames N, or a script that quits; {cl.ScriptPath} has no quit";
             return null;
         }
-        if (cl.DumpPath != null && FileChecks.OutputProblem(cl.DumpPath) is { } dumpProblem)
+        foreach (var (option, path) in (ReadOnlySpan<(string, string?)>)[("--dump", cl.DumpPath), ("--record", cl.RecordPath)])
         {
-            error = $"--dump: {dumpProblem}";
+            if (path == null || FileChecks.OutputProblem(path) is not { } problem) continue;
+            error = $"{option}: {problem}";
             return null;
         }
 
@@ -65,7 +66,8 @@ public sealed class GameRun : IDisposable
         if (folderLock.Warning != null) log.Warning(folderLock.Warning);
         var prefs = new PreferencesStore(Path.Combine(dataDir, DataFolder.PreferencesFileName), log);
 
-        ScriptedInput? scripted = actions != null ? new ScriptedInput(devices) : null;
+        // A solution plays in place of the player: the devices are not read.
+        ScriptedInput? scripted = cl.PlaySolution ? new ScriptedInput() : actions != null ? new ScriptedInput(devices) : null;
         var engine = new Engine(new EngineOptions
         {
             Clock = clock,
@@ -78,21 +80,35 @@ public sealed class GameRun : IDisposable
 
         string scene = cl.Scene ?? SceneCatalog.DefaultScene;
         if (!engine.Scenes.Exists(scene))
-        {
             error = $"there is no scene '{scene}'; the scenes are: {string.Join(", ", engine.Scenes.SceneNames)}";
-            engine.Dispose();
-            log.Dispose();
-            folderLock.Dispose();
-            return null;
-        }
-        if (!ChooseCourseLevel(engine, scene, cl.Level, out error))
+        else if (ChooseCourseLevel(engine, scene, cl.Level, out error) && cl.PlaySolution)
+            actions = ReadSolution(scene, engine, cl.Headless && cl.Frames == null, out error);
+        if (error != null)
         {
             engine.Dispose();
             log.Dispose();
             folderLock.Dispose();
             return null;
         }
-        return new GameRun(engine, scene, null, scripted) { Actions = actions, FolderLock = folderLock };
+        var recorder = cl.RecordPath != null ? new InputRecorder(cl.RecordPath) : null;
+        return new GameRun(engine, scene, null, scripted) { Actions = actions, FolderLock = folderLock, Recorder = recorder, Seed = cl.Seed };
+    }
+
+    /// <summary>The scene's shipped solution, read and checked like a --script; it must quit when nothing else ends the run.</summary>
+    private static List<ScriptAction>? ReadSolution(string scene, Engine engine, bool mustQuit, out string? error)
+    {
+        if (SceneCatalog.SolutionOf(scene, engine.Preferences) is not { } path)
+        {
+            error = $"--play-solution: the scene '{scene}' ships no solution";
+            return null;
+        }
+        var actions = ReadScript(path, "--play-solution", out error);
+        if (actions != null && mustQuit && !Velunor.App.Script.Quits(actions))
+        {
+            error = $"--play-solution: the solution {path} has no quit, and --headless needs something to end the run";
+            return null;
+        }
+        return actions;
     }
 
     /// <summary>
@@ -114,12 +130,14 @@ public sealed class GameRun : IDisposable
 
     private List<ScriptAction>? Actions { get; init; }
     private DataFolderLock? FolderLock { get; init; }
+    private InputRecorder? Recorder { get; init; }
+    private int Seed { get; init; }
 
-    private static List<ScriptAction>? ReadScript(string path, out string? error)
+    private static List<ScriptAction>? ReadScript(string path, string option, out string? error)
     {
         if (FileChecks.InputProblem(path) is { } problem)
         {
-            error = $"--script: {problem}";
+            error = $"{option}: {problem}";
             return null;
         }
         string text;
@@ -142,13 +160,16 @@ public sealed class GameRun : IDisposable
             Script = new ScriptRunner(Actions, ScriptedInput, hooks);
             Script.Attach(Engine);
         }
+        // After the script, so that each step's recording holds the input the script gave it.
+        Recorder?.Attach(Engine, FirstScene, Seed);
         Engine.Scenes.LoadScene(FirstScene);
     }
 
     /// <summary>
     /// Runs frames until a quit is requested, <paramref name="frames"/> have run, or <paramref name="keepGoing"/> says
-    /// stop; <paramref name="beforeFrame"/> lets the host update the window state first. Writes the dump at the end.
-    /// Returns the process's exit code: 1 when a dump or screenshot asked for could not be written, else 0.
+    /// stop; <paramref name="beforeFrame"/> lets the host update the window state first. Writes the recording and the
+    /// dump at the end. Returns the process's exit code: 1 when a dump, screenshot or recording asked for could not be
+    /// written, else 0.
     /// </summary>
     public int Loop(long? frames, string? dumpPath, HostHooks hooks, Func<bool>? keepGoing = null, Action? beforeFrame = null)
     {
@@ -158,12 +179,15 @@ public sealed class GameRun : IDisposable
             Script?.BeforeFrame(Engine);
             Engine.RunFrame();
         }
+        bool recorded = Recorder?.Write() ?? true;
         bool dumped = dumpPath == null || Dump.WriteFile(Engine, hooks.ListUi, dumpPath);
-        return dumped && (Script?.FailedOutputs ?? 0) == 0 ? 0 : 1;
+        return recorded && dumped && (Script?.FailedOutputs ?? 0) == 0 ? 0 : 1;
     }
 
     public void Dispose()
     {
+        // A run stopped by an unexpected error still leaves what it recorded.
+        Recorder?.Write();
         var time = Engine.Time;
         double fps = time.RealTime > 0 ? time.FrameCount / time.RealTime : 0;
         Engine.Log.Info($"Velunor stopping after {time.FrameCount} frames ({fps:0.0} frames per second on average)");

@@ -15,27 +15,46 @@ public sealed class HostHooks
 }
 
 /// <summary>
-/// Plays a script: before each frame it applies that frame's input actions; at the end of the frame (after drawing)
-/// it takes screenshots and dumps and honours quit. A click presses the pointer over the object in one frame and
-/// releases it in the next.
+/// Plays a script. Frame-keyed input actions are applied before their frame; step-keyed ones at the start of their
+/// physics step, before its FixedUpdates, with the input refreshed so that the step sees them (several steps in one
+/// frame, or none, change nothing). At the end of the frame (after drawing) it takes screenshots and dumps and honours
+/// quit, for frames and steps reached; a step-keyed quit also lets no later step run. A click presses the pointer over
+/// the object in one frame and releases it in the next.
 /// </summary>
 public sealed class ScriptRunner
 {
-    private readonly List<ScriptAction> _actions;
+    private readonly List<ScriptAction> _frameActions;
+    private readonly List<ScriptAction> _stepActions;
     private readonly ScriptedInput _input;
     private readonly HostHooks _hooks;
     private readonly List<(long frame, Vector2 at)> _pendingReleases = new();
     private int _next;
+    private int _nextInStep;
+    private int _nextOutputInStep;
 
     public ScriptRunner(List<ScriptAction> actions, ScriptedInput input, HostHooks hooks)
     {
-        _actions = actions;
+        // The caller may go on adding frame actions (the test harness does), so that list is the caller's own.
+        _frameActions = actions;
+        _stepActions = actions.Where(a => a.ByStep).ToList();
+        actions.RemoveAll(a => a.ByStep);
         _input = input;
         _hooks = hooks;
     }
 
-    /// <summary>Hooks the runner into <paramref name="engine"/>'s end of frame.</summary>
-    public void Attach(Engine engine) => engine.EndOfFrame += () => AtEndOfFrame(engine);
+    /// <summary>Hooks the runner into <paramref name="engine"/>'s physics steps and end of frame.</summary>
+    public void Attach(Engine engine)
+    {
+        engine.BeforePhysicsStep += () => BeforeStep(engine);
+        engine.EndOfFrame += () => AtEndOfFrame(engine);
+    }
+
+    /// <summary>Adds an action keyed to a physics step still to come (the test harness plays steps this way).</summary>
+    public void AddStepAction(ScriptAction action)
+    {
+        int at = _stepActions.FindLastIndex(a => a.At <= action.At) + 1;
+        _stepActions.Insert(at, action);
+    }
 
     /// <summary>Applies the input actions of the frame about to run.</summary>
     public void BeforeFrame(Engine engine)
@@ -47,20 +66,41 @@ public sealed class ScriptRunner
             _input.PointerUp(_pendingReleases[i].at);
             _pendingReleases.RemoveAt(i);
         }
-        for (int i = _next; i < _actions.Count && _actions[i].Frame == frame; i++)
+        for (int i = _next; i < _frameActions.Count && _frameActions[i].At == frame; i++)
         {
-            switch (_actions[i])
-            {
-                case ScriptAction.KeyDown k: _input.KeyDown(k.Key); break;
-                case ScriptAction.KeyUp k: _input.KeyUp(k.Key); break;
-                case ScriptAction.Axis a: _input.SetAxis(a.Name, a.Value); break;
-                case ScriptAction.PointerDown p: _input.PointerDown(p.Position); break;
-                case ScriptAction.PointerUp p: _input.PointerUp(p.Position); break;
-                case ScriptAction.Click c: Click(engine, c, frame); break;
-            }
+            var action = _frameActions[i];
+            if (action is ScriptAction.Click c) Click(engine, c, frame);
+            else ApplyInput(action);
         }
     }
 
+    /// <summary>Applies the input of the step about to run; each key refreshes the input, so a press counts once.</summary>
+    private void BeforeStep(Engine engine)
+    {
+        long step = engine.Time.StepCount;
+        for (; _nextInStep < _stepActions.Count && _stepActions[_nextInStep].At <= step; _nextInStep++)
+        {
+            var action = _stepActions[_nextInStep];
+            if (action.At < step) continue;
+            if (action is ScriptAction.Quit) engine.RequestQuit();
+            if (!ApplyInput(action)) continue;
+            engine.Input.Refresh();
+        }
+    }
+
+    /// <summary>Plays a key or axis action into the input; false for anything else.</summary>
+    private bool ApplyInput(ScriptAction action)
+    {
+        switch (action)
+        {
+            case ScriptAction.KeyDown k: _input.KeyDown(k.Key); return true;
+            case ScriptAction.KeyUp k: _input.KeyUp(k.Key); return true;
+            case ScriptAction.Axis a: _input.SetAxis(a.Name, a.Value); return true;
+            case ScriptAction.PointerDown p: _input.PointerDown(p.Position); return true;
+            case ScriptAction.PointerUp p: _input.PointerUp(p.Position); return true;
+            default: return false;
+        }
+    }
     private void Click(Engine engine, ScriptAction.Click c, long frame)
     {
         Vector2? at = _hooks.LocateUi?.Invoke(engine, c.ObjectName);
@@ -97,23 +137,26 @@ public sealed class ScriptRunner
 
     private void AtEndOfFrame(Engine engine)
     {
-        long frame = engine.Time.FrameCount;
-        while (_next < _actions.Count && _actions[_next].Frame <= frame)
+        for (; _next < _frameActions.Count && _frameActions[_next].At <= engine.Time.FrameCount; _next++)
+            Output(engine, _frameActions[_next]);
+        for (; _nextOutputInStep < _stepActions.Count && _stepActions[_nextOutputInStep].At <= engine.Time.StepCount; _nextOutputInStep++)
+            Output(engine, _stepActions[_nextOutputInStep]);
+    }
+
+    private void Output(Engine engine, ScriptAction action)
+    {
+        switch (action)
         {
-            switch (_actions[_next])
-            {
-                case ScriptAction.Screenshot s:
-                    if (_hooks.Capture != null) Screenshot(engine, s);
-                    else engine.Log.Warning($"Script line {s.Line}: screenshots need a window; skipped in a headless run");
-                    break;
-                case ScriptAction.Dump d:
-                    if (!Dump.WriteFile(engine, _hooks.ListUi, d.Path)) FailedOutputs++;
-                    break;
-                case ScriptAction.Quit:
-                    engine.RequestQuit();
-                    break;
-            }
-            _next++;
+            case ScriptAction.Screenshot s:
+                if (_hooks.Capture != null) Screenshot(engine, s);
+                else engine.Log.Warning($"Script line {s.Line}: screenshots need a window; skipped in a headless run");
+                break;
+            case ScriptAction.Dump d:
+                if (!Dump.WriteFile(engine, _hooks.ListUi, d.Path)) FailedOutputs++;
+                break;
+            case ScriptAction.Quit:
+                engine.RequestQuit();
+                break;
         }
     }
 }

@@ -27,12 +27,16 @@ internal sealed class GameHarness : IDisposable
     /// Loads the scene <paramref name="scene"/> of the game, or the one <paramref name="build"/> makes, over in-memory
     /// preferences that <paramref name="stored"/> may fill first, and runs its first frame.
     /// </summary>
-    public GameHarness(string scene = TestTrackScene.Name, Action<Scene>? build = null, Action<PreferencesStore>? stored = null)
+    /// <param name="preferences">The store to play over, kept from an earlier game to test a restart; a fresh one otherwise.</param>
+    /// <param name="clock">The wall clock the game reads, for rewards that wait on it.</param>
+    public GameHarness(string scene = TestTrackScene.Name, Action<Scene>? build = null, Action<PreferencesStore>? stored = null,
+        PreferencesStore? preferences = null, Func<DateTime>? clock = null)
     {
-        var preferences = new PreferencesStore(null, Log);
+        preferences ??= new PreferencesStore(null, Log);
         stored?.Invoke(preferences);
+        Preferences = preferences;
         Engine = new Engine(new EngineOptions { Input = Input, Log = Log, Preferences = preferences });
-        GameSetup.Configure(Engine, new GameHosting(Headless: true));
+        GameSetup.Configure(Engine, new GameHosting(Headless: true) { LocalNow = clock });
         if (build != null) Engine.Scenes.Register(scene, build);
         _runner = new ScriptRunner(_script, Input, _hooks);
         _runner.Attach(Engine);
@@ -57,6 +61,7 @@ internal sealed class GameHarness : IDisposable
     });
 
     public Engine Engine { get; }
+    public PreferencesStore Preferences { get; }
     public Log Log { get; } = new() { EchoToStandardError = false };
     /// <summary>The input the script runner plays into; a test may also drive it directly (a right-button drag).</summary>
     public ScriptedInput Input { get; } = new();
@@ -64,16 +69,25 @@ internal sealed class GameHarness : IDisposable
 
     private long NextFrame => Engine.Time.FrameCount + 1;
 
-    /// <summary>Presses <paramref name="keys"/> from the next frame on.</summary>
+    /// <summary>Keys and axes go in as step-keyed script lines, at the next physics step, rather than at the next frame.</summary>
+    public bool ByStep { get; set; }
+
+    /// <summary>Presses <paramref name="keys"/> from the next frame (or step) on.</summary>
     public void Hold(params Key[] keys)
     {
-        foreach (var k in keys) _script.Add(new ScriptAction.KeyDown(NextFrame, 0, k));
+        foreach (var k in keys) Play(new ScriptAction.KeyDown(NextFrame, 0, k));
     }
 
-    /// <summary>Lets <paramref name="keys"/> go from the next frame on.</summary>
+    /// <summary>Lets <paramref name="keys"/> go from the next frame (or step) on.</summary>
     public void Release(params Key[] keys)
     {
-        foreach (var k in keys) _script.Add(new ScriptAction.KeyUp(NextFrame, 0, k));
+        foreach (var k in keys) Play(new ScriptAction.KeyUp(NextFrame, 0, k));
+    }
+
+    private void Play(ScriptAction action)
+    {
+        if (ByStep) _runner.AddStepAction(action with { At = Engine.Time.StepCount + 1, ByStep = true });
+        else _script.Add(action);
     }
 
     /// <summary>Holds a key for one frame, then lets it go for one.</summary>
@@ -85,7 +99,7 @@ internal sealed class GameHarness : IDisposable
         RunFrames(1);
     }
 
-    public void Axis(string name, float value) => _script.Add(new ScriptAction.Axis(NextFrame, 0, name, value));
+    public void Axis(string name, float value) => Play(new ScriptAction.Axis(NextFrame, 0, name, value));
 
     /// <summary>Clicks the visible interface object <paramref name="name"/> through the pointer (down one frame, up the next).</summary>
     public void Click(string name)
@@ -93,6 +107,15 @@ internal sealed class GameHarness : IDisposable
         Assert.True(_hooks.LocateUi!(Engine, name) != null, $"no visible interface object named '{name}' to click");
         _script.Add(new ScriptAction.Click(NextFrame, 0, name));
         RunFrames(2);
+    }
+
+    /// <summary>Plays a script (a level's solution) from now on: its frame 1 is the next frame, its step 1 the next physics step.</summary>
+    public void PlayScript(IEnumerable<ScriptAction> actions)
+    {
+        long frame = Engine.Time.FrameCount, step = Engine.Time.StepCount;
+        foreach (var action in actions)
+            if (action.ByStep) _runner.AddStepAction(action with { At = step + action.At });
+            else _script.Add(action with { At = frame + action.At });
     }
 
     public void RunFrames(int frames)

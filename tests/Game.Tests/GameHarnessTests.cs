@@ -20,9 +20,9 @@ public class GameHarnessTests
     }
 
     /// <summary>A short ride with pedalling, steering, a hop and a pause clicked on and off by name.</summary>
-    private static string Ride()
+    private static string Ride(bool byStep)
     {
-        using var game = new GameHarness();
+        using var game = new GameHarness { ByStep = byStep };
         game.Hold(Key.W);
         game.Run(1.5f);
         game.Hold(Key.A);
@@ -38,11 +38,13 @@ public class GameHarnessTests
         return game.Dump();
     }
 
-    [Fact]
-    public void The_same_script_twice_gives_the_same_dump()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_same_script_twice_gives_the_same_dump(bool byStep)
     {
-        string first = Ride();
+        string first = Ride(byStep);
         Assert.Contains("\"onBike\": true", first);
-        Assert.Equal(first, Ride());
+        Assert.Equal(first, Ride(byStep));
     }
 }

@@ -13,21 +13,21 @@ public sealed partial class BicycleController
     /// <summary>The on-screen buttons' names, in the order they are looked up.</summary>
     internal static readonly string[] ButtonNames = ["Forward", "Backward", "Left", "Right", "Sprint", "BHop", "Wheelie"];
 
-    /// <summary>Runs first in every frame tick: writes every input field from live input or from the recorded track.</summary>
-    public void ApplyCustomInput()
+    /// <summary>Runs first in every physics step: writes every input field from live input or from the recorded track.</summary>
+    public void ApplyCustomInput(float dt)
     {
         if (wayPointSystem.recordingState == RecordingState.Playback)
         {
-            PlayBackRecordedFrame();
+            PlayBackRecordedFrame(dt);
             ArmAirControls();
             return;
         }
 
         float rawHorizontal = Input.GetAxisRaw(HorizontalAxis);
         float rawVertical = Input.GetAxisRaw(VerticalAxis);
-        CustomInput(HorizontalAxis, ref customSteerAxis, 5f, 5f, false);
-        CustomInput(VerticalAxis, ref customAccelerationAxis, 1f, 1f, false);
-        CustomInput(HorizontalAxis, ref customLeanAxis, 1f, 1f, false);
+        CustomInput(HorizontalAxis, ref customSteerAxis, 5f, 5f, false, dt);
+        CustomInput(VerticalAxis, ref customAccelerationAxis, 1f, 1f, false, dt);
+        CustomInput(HorizontalAxis, ref customLeanAxis, 1f, 1f, false, dt);
         rawCustomAccelerationAxis = rawVertical;
 
         var buttons = mobileControls;
@@ -38,7 +38,7 @@ public sealed partial class BicycleController
             int p = buttons.forward.buttonPressed + buttons.backward.buttonPressed;
             if (p != 0 || rawVertical == 0f)
             {
-                MobileInput(p, ref customAccelerationAxis, 1f, 1f, false);
+                MobileInput(p, ref customAccelerationAxis, 1f, 1f, false, dt);
                 rawCustomAccelerationAxis = 2 * p;
             }
         }
@@ -47,8 +47,8 @@ public sealed partial class BicycleController
             int s = buttons.right.buttonPressed + buttons.left.buttonPressed;
             if (s != 0 || rawHorizontal == 0f)
             {
-                MobileInput(s, ref customSteerAxis, 5f, 5f, false);
-                MobileInput(s, ref customLeanAxis, 1f, 1f, false);
+                MobileInput(s, ref customSteerAxis, 5f, 5f, false, dt);
+                MobileInput(s, ref customLeanAxis, 1f, 1f, false, dt);
             }
         }
 
@@ -91,20 +91,20 @@ public sealed partial class BicycleController
     private bool _airPitchArmed, _airSpinArmed;
 
     /// <summary>Moves <paramref name="axis"/> toward the raw keyboard axis <paramref name="name"/>; returns the new value.</summary>
-    public float CustomInput(string name, ref float axis, float sensitivity, float gravity, bool isRaw) =>
-        axis = SmoothAxis(Input.GetAxisRaw(name), axis, sensitivity, gravity, isRaw, Time.UnscaledDeltaTime);
+    public float CustomInput(string name, ref float axis, float sensitivity, float gravity, bool isRaw, float dt) =>
+        axis = SmoothAxis(Input.GetAxisRaw(name), axis, sensitivity, gravity, isRaw, dt);
 
     /// <summary>Moves <paramref name="axis"/> toward an on-screen buttons' instruction, which counts double.</summary>
-    public float MobileInput(float instruction, ref float axis, float sensitivity, float gravity, bool isRaw) =>
-        axis = SmoothAxis(instruction * 2f, axis, sensitivity, gravity, isRaw, Time.UnscaledDeltaTime);
+    public float MobileInput(float instruction, ref float axis, float sensitivity, float gravity, bool isRaw, float dt) =>
+        axis = SmoothAxis(instruction * 2f, axis, sensitivity, gravity, isRaw, dt);
 
     /// <summary>Moves <paramref name="axis"/> toward a recorded instruction.</summary>
-    public float WayPointInput(float instruction, ref float axis, float sensitivity, float gravity, bool isRaw) =>
-        axis = SmoothAxis(instruction, axis, sensitivity, gravity, isRaw, Time.UnscaledDeltaTime);
+    public float WayPointInput(float instruction, ref float axis, float sensitivity, float gravity, bool isRaw, float dt) =>
+        axis = SmoothAxis(instruction, axis, sensitivity, gravity, isRaw, dt);
 
     /// <summary>
     /// The axis smoothing: a held input pushes the axis by input × sensitivity per second, an idle one lets it fall
-    /// back toward 0 by gravity per second; both stay within [−1, 1]. <paramref name="dt"/> is real time.
+    /// back toward 0 by gravity per second; both stay within [−1, 1]. <paramref name="dt"/> is one physics step.
     /// A push stops at the input's own size, so a stick held half over steers half as far as a key; a stick eased
     /// back from further out lets the axis fall back to it by gravity.
     /// </summary>
@@ -121,21 +121,21 @@ public sealed partial class BicycleController
 
     private static bool IsExactlyOne(MobileButtonHandler? button) => button != null && button.buttonPressed == 1;
 
-    private void PlayBackRecordedFrame()
+    private void PlayBackRecordedFrame(float dt)
     {
         var track = wayPointSystem;
         long i = Time.FrameCount / track.frameIncrement;
         if (i >= track.Count - 1) return;
         int index = (int)i;
-        float pull = Time.DeltaTime * track.frameIncrement;
+        float pull = dt * track.frameIncrement;
         var position = Transform.Position;
         Transform.Position = position + (track.bicyclePositionTransform[index] - position) * Scalar.Clamp01(pull);
         Transform.Rotation = Rotations.Lerp(Transform.Rotation, track.bicycleRotationTransform[index], pull);
 
         var move = track.movementInstructionSet[index];
-        WayPointInput(move.X, ref customSteerAxis, 5f, 5f, false);
-        WayPointInput(move.Y, ref customAccelerationAxis, 1f, 1f, false);
-        WayPointInput(move.X, ref customLeanAxis, 1f, 1f, false);
+        WayPointInput(move.X, ref customSteerAxis, 5f, 5f, false, dt);
+        WayPointInput(move.Y, ref customAccelerationAxis, 1f, 1f, false, dt);
+        WayPointInput(move.X, ref customLeanAxis, 1f, 1f, false, dt);
         rawCustomAccelerationAxis = move.Y;
         sprint = track.sprintInstructionSet[index];
         bunnyHopInputState = track.bHopInstructionSet[index];

@@ -30,7 +30,20 @@ public sealed partial class BicycleController
     private const float WheelieAngularDrag = 15f;
     private const float RidingAngularDrag = 1f;
 
-    protected override void FixedUpdate() => PhysicsStep();
+    /// <summary>The step, then the controls it leaves for the next step.</summary>
+    protected override void FixedUpdate()
+    {
+        PhysicsStep();
+        if (!TrackByFrames) ReadControls(Time.FixedDeltaTime);
+    }
+
+    protected override void Update()
+    {
+        if (TrackByFrames) ReadControls(Time.DeltaTime);
+    }
+
+    /// <summary>A recorded track is kept frame by frame, so while one records or plays the controls follow the frame tick.</summary>
+    private bool TrackByFrames => wayPointSystem.recordingState is RecordingState.Record or RecordingState.Playback;
 
     /// <summary>One physics step of the controller (the engine's fixed tick; benchmarks call it directly).</summary>
     internal void PhysicsStep()

@@ -145,6 +145,7 @@ public sealed partial class BicycleController : Component
         _fWheelCollider = fPhysicsWheel.GetComponent<SphereCollider>()!;
         _rWheelCollider = rPhysicsWheel.GetComponent<SphereCollider>()!;
         if (wayPointSystem.recordingState is RecordingState.DoNothing or RecordingState.Record) wayPointSystem.Clear();
+        _status = GetComponent<Rider.BicycleStatus>();
         FitBailSensors();
         StartSequence(SmallDelay());
     }
@@ -157,11 +158,16 @@ public sealed partial class BicycleController : Component
             if (part.GetComponent<BailSensor>() == null) part.AddComponent(new BailSensor { status = status, body = Transform });
     }
 
-    /// <summary>The frame tick: the input stage, then the bunny hop.</summary>
-    protected override void Update()
+    /// <summary>
+    /// The controls: the input stage, then the bunny hop. Live input is read at the end of each physics step (not in
+    /// the frame tick) and acts from the next step, so that the same input at the same steps rides the same way at
+    /// any frame rate. While the rider is off the bicycle nothing is read: the stand turns the handlebar by itself.
+    /// </summary>
+    private void ReadControls(float dt)
     {
-        float dt = Time.DeltaTime;
-        ApplyCustomInput();
+        if (_status is { onBike: false }) return;
+        ApplyCustomInput(dt);
+        if (_hopWindowLeft > 0f && (_hopWindowLeft -= dt) <= 0f) isBunnyHopping = false;
         if (bunnyHopInputState == 1)
         {
             isBunnyHopping = true;
@@ -169,7 +175,7 @@ public sealed partial class BicycleController : Component
         }
         if (bunnyHopInputState == -1)
         {
-            StartSequence(DelayBunnyHop());
+            _hopWindowLeft = HopWindowSeconds;
             if (!isAirborne)
             {
                 rb.AddForce(Transform.Up * bunnyHopAmount * bunnyHopStrength, ForceMode.VelocityChange);
@@ -181,18 +187,16 @@ public sealed partial class BicycleController : Component
         bunnyHopAmount = Scalar.Clamp01(Scalar.Lerp(bunnyHopAmount, 0f, dt * 8f));
     }
 
+    /// <summary>The hop window closes this long (game seconds) after the release.</summary>
+    private const float HopWindowSeconds = 0.5f;
+    private float _hopWindowLeft;
+    private Rider.BicycleStatus? _status;
+
     /// <summary>With <paramref name="toggle"/> set, captures the body's current roll in <see cref="groundZ"/>; returns <see cref="groundZ"/>.</summary>
     public float GroundConformity(bool toggle)
     {
         if (toggle) groundZ = Rotations.ToEuler(Transform.Rotation).Z;
         return groundZ;
-    }
-
-    /// <summary>Ends the hop window half a game second after the release.</summary>
-    public IEnumerator DelayBunnyHop()
-    {
-        yield return Wait.Seconds(0.5f);
-        isBunnyHopping = false;
     }
 
     /// <summary>Shortly after the start, finds the on-screen buttons the scene placed, by name.</summary>

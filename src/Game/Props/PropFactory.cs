@@ -173,11 +173,13 @@ public static class PropFactory
     private static Mesh MakePine()
     {
         var mb = new MeshBuilder();
-        mb.Cylinder(0.22f, 1.4f, 6, Bark, Matrix4x4.CreateTranslation(0, 0.7f, 0));
+        // Trunks stand in the ground and in their crowns: their ends are never seen, so they have none.
+        mb.Cylinder(0.22f, 1.4f, 6, Bark, Matrix4x4.CreateTranslation(0, 0.7f, 0), caps: false);
         for (int layer = 0; layer < 3; layer++)
         {
             float radius = 1.6f - layer * 0.4f, y = 1.2f + layer * 1.1f;
-            Cone6(mb, radius, 1.8f, Needles * (1f + layer * 0.08f), y);
+            // Only the lowest layer's underside shows; the upper ones sit inside the layer below.
+            Cone6(mb, radius, 1.8f, Needles * (1f + layer * 0.08f), y, underside: layer == 0);
         }
         return mb.Build("pine");
     }
@@ -185,7 +187,7 @@ public static class PropFactory
     private static Mesh MakeBroadleaf()
     {
         var mb = new MeshBuilder();
-        mb.Cylinder(0.25f, 2.2f, 6, Bark, Matrix4x4.CreateTranslation(0, 1.1f, 0));
+        mb.Cylinder(0.25f, 2.2f, 6, Bark, Matrix4x4.CreateTranslation(0, 1.1f, 0), caps: false);
         mb.Sphere(1.6f, 4, 7, Leaves, Matrix4x4.CreateTranslation(0, 3.1f, 0));
         mb.Sphere(1.1f, 3, 6, Leaves * 1.1f, Matrix4x4.CreateTranslation(0.9f, 2.6f, 0.4f));
         return mb.Build("broadleaf");
@@ -297,7 +299,7 @@ public static class PropFactory
     }
 
     /// <summary>A six-sided cone standing at height <paramref name="y"/>.</summary>
-    private static void Cone6(MeshBuilder mb, float radius, float height, Color color, float y)
+    private static void Cone6(MeshBuilder mb, float radius, float height, Color color, float y, bool underside = true)
     {
         const int sides = 6;
         var tip = new Vector3(0, y + height, 0);
@@ -307,7 +309,7 @@ public static class PropFactory
             var p0 = new Vector3(MathF.Cos(a0) * radius, y, MathF.Sin(a0) * radius);
             var p1 = new Vector3(MathF.Cos(a1) * radius, y, MathF.Sin(a1) * radius);
             mb.Triangle(p0, tip, p1, color);
-            mb.Triangle(p0, p1, new Vector3(0, y, 0), color * 0.7f);
+            if (underside) mb.Triangle(p0, p1, new Vector3(0, y, 0), color * 0.7f);
         }
     }
 

@@ -3,13 +3,19 @@ using System.Numerics;
 namespace Velunor.Platform.Input;
 
 /// <summary>
-/// The input of one engine, sampled once at the start of each frame: keys held, pressed and released this frame,
-/// the pointer, the gamepad and the named axes. Every component sees the same values for the whole frame.
+/// The input of one engine, sampled at the start of each frame: keys held, pressed and released this frame, the
+/// pointer, the gamepad and the named axes. Input keyed to physics steps may <see cref="Refresh"/> it between steps;
+/// otherwise every component sees the same values for the whole frame.
 /// </summary>
 public sealed class InputSystem
 {
     private InputSnapshot _current = new();
     private InputSnapshot _previous = new();
+    private InputSnapshot _refreshed = new();
+    // Keys that went down or up at a refresh during this frame, so that a press still counts once in the frame tick
+    // even when it was let go again at a later step of the same frame.
+    private readonly bool[] _wentDown = new bool[InputSnapshot.KeyCount];
+    private readonly bool[] _wentUp = new bool[InputSnapshot.KeyCount];
     private readonly Dictionary<string, AxisBinding> _axes = new();
     private bool _firstPoll = true;
 
@@ -30,6 +36,8 @@ public sealed class InputSystem
     internal void Poll()
     {
         (_previous, _current) = (_current, _previous);
+        Array.Clear(_wentDown);
+        Array.Clear(_wentUp);
         _current.Clear();
         Source.Poll(_current);
         if (_firstPoll)
@@ -40,9 +48,27 @@ public sealed class InputSystem
         }
     }
 
+    /// <summary>
+    /// Reads the source again in the middle of a frame (between physics steps), keeping the frame's previous state:
+    /// a key that goes down here counts as pressed this frame, one that goes up as released, even both in one frame.
+    /// </summary>
+    public void Refresh()
+    {
+        _refreshed.Clear();
+        Source.Poll(_refreshed);
+        for (int i = 0; i < InputSnapshot.KeyCount; i++)
+        {
+            bool now = _refreshed.Keys[i];
+            if (now == _current.Keys[i]) continue;
+            if (now) _wentDown[i] = true;
+            else _wentUp[i] = true;
+        }
+        (_current, _refreshed) = (_refreshed, _current);
+    }
+
     public bool GetKey(Key key) => _current.Keys[(int)key];
-    public bool GetKeyDown(Key key) => _current.Keys[(int)key] && !_previous.Keys[(int)key];
-    public bool GetKeyUp(Key key) => !_current.Keys[(int)key] && _previous.Keys[(int)key];
+    public bool GetKeyDown(Key key) => (_current.Keys[(int)key] && !_previous.Keys[(int)key]) || _wentDown[(int)key];
+    public bool GetKeyUp(Key key) => (!_current.Keys[(int)key] && _previous.Keys[(int)key]) || _wentUp[(int)key];
 
     public bool GetPointer(PointerButton b) => _current.PointerButtons[(int)b];
     public bool GetPointerDown(PointerButton b) => _current.PointerButtons[(int)b] && !_previous.PointerButtons[(int)b];
@@ -61,7 +87,7 @@ public sealed class InputSystem
     /// <summary>True when any key, pointer button or pad button went down this frame.</summary>
     public bool AnyDown()
     {
-        for (int i = 0; i < InputSnapshot.KeyCount; i++) if (_current.Keys[i] && !_previous.Keys[i]) return true;
+        for (int i = 0; i < InputSnapshot.KeyCount; i++) if (GetKeyDown((Key)i)) return true;
         for (int i = 0; i < 3; i++) if (_current.PointerButtons[i] && !_previous.PointerButtons[i]) return true;
         for (int i = 0; i < InputSnapshot.PadButtonCount; i++) if (_current.PadButtons[i] && !_previous.PadButtons[i]) return true;
         return false;

@@ -20,7 +20,7 @@ public sealed class EngineOptions
 
 /// <summary>
 /// One game run: the clock, the scene manager, input, preferences and the engine systems (physics, audio, rendering…).
-/// A frame runs: input; first-frame set-ups; physics steps (FixedUpdate, world step, reports); Update; sequences;
+/// A frame runs: input; first-frame set-ups; physics steps (the step hook, FixedUpdate, world step, reports); Update; sequences;
 /// delayed calls; background loading; animation; LateUpdate; drawing and the immediate-mode pass; end-of-frame
 /// sequences; presentation; destruction of destroyed objects; a scene switch that became due.
 /// </summary>
@@ -189,6 +189,12 @@ public sealed class Engine : IDisposable
         for (int i = 0; i < count; i++) RunFrame();
     }
 
+    /// <summary>
+    /// Raised at the start of every physics step, before its FixedUpdates (<see cref="GameTime.StepCount"/> is that
+    /// step): input keyed to physics steps is applied here, so that it acts in its own step at any frame rate.
+    /// </summary>
+    public event Action? BeforePhysicsStep;
+
     /// <summary>Raised after drawing, before presentation, with end-of-frame sequences (captures read the whole picture).</summary>
     public event Action? EndOfFrame;
 
@@ -201,8 +207,10 @@ public sealed class Engine : IDisposable
         Lifecycle.RunPendingStarts();
 
         Time.InFixedStep = true;
-        while (Time.TryTakeFixedStep())
+        // Once a quit is asked for, no further step runs: a run that ends at a step ends there at any frame rate.
+        while (!QuitRequested && Time.TryTakeFixedStep())
         {
+            BeforePhysicsStep?.Invoke();
             Lifecycle.RunFixedUpdates();
             foreach (var s in _systems) s.FixedStep(Time.FixedDeltaTime);
         }

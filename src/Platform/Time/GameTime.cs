@@ -23,6 +23,8 @@ public sealed class GameTime
     public float FixedDeltaTime { get; set; } = 0.02f;
     /// <summary>Frames begun since start; the first frame is frame 1.</summary>
     public long FrameCount { get; private set; }
+    /// <summary>Physics steps begun since start; the first step is step 1. Input keyed to a step counts these.</summary>
+    public long StepCount { get; private set; }
     /// <summary>True while physics steps are running (FixedUpdate and physics reports).</summary>
     public bool InFixedStep { get; internal set; }
 
@@ -60,6 +62,7 @@ public sealed class GameTime
         // A small tolerance keeps 1/60 s frames from drifting into an extra step now and then.
         if (_fixedAccumulator + 1e-7 < FixedDeltaTime) return false;
         _fixedAccumulator -= FixedDeltaTime;
+        StepCount++;
         return true;
     }
 }

@@ -16,6 +16,8 @@ public class CommandLineTests
     [InlineData("--seed abc", "--seed needs a whole number")]
     [InlineData("--scene", "--scene needs a scene name")]
     [InlineData("--scene --headless", "--scene needs a scene name")]
+    [InlineData("--record", "--record needs a file")]
+    [InlineData("--play-solution --script s.txt", "--play-solution and --script cannot be used together")]
     public void Bad_options_say_what_is_wrong(string args, string expected)
     {
         Assert.Null(CommandLine.Parse(args.Split(' '), out string? error));
@@ -49,9 +51,12 @@ public class CommandLineTests
             32 key down Zero
             40 quit
             40 dump /tmp/last.json
+            @12 key down Space
             """, out string? error)!;
         Assert.Null(error);
-        Assert.Equal([5L, 10, 20, 20, 30, 31, 31, 32, 40, 40], actions.Select(a => a.Frame));
+        Assert.Equal([5L, 10, 12, 20, 20, 30, 31, 31, 32, 40, 40], actions.Select(a => a.At));
+        Assert.Equal(new ScriptAction.KeyDown(12, 12, Velunor.Platform.Input.Key.Space) { ByStep = true }, actions[2]);
+        actions.RemoveAt(2);
         Assert.Equal(new ScriptAction.Axis(5, 3, "Horizontal", -0.5f), actions[0]);
         Assert.Equal("/tmp/a b.png", ((ScriptAction.Screenshot)actions[4]).Path);
         Assert.Equal(new ScriptAction.Axis(31, 7, "Mouse X", 0.25f), actions[5]);
@@ -75,6 +80,13 @@ public class CommandLineTests
     [InlineData("9223372036854775807 quit", "a frame number from 1 to 2160000")]
     [InlineData("1 quit now", "quit takes nothing after it")]
     [InlineData("10 quit\n20 dump /tmp/d.json", "line 2: frame 20 comes after the quit at frame 10 (line 1) and would never run")]
+    [InlineData("@0 quit", "line 1: a step-keyed line starts with @ and a step number from 1 to 1800000")]
+    [InlineData("@ key down W", "a step-keyed line starts with @ and a step number")]
+    [InlineData("@5 key down Bogus", "line 1: unknown key 'Bogus'; keys are named as in raylib's KeyboardKey")]
+    [InlineData("@5 axis Horizontal NaN", "an axis value is a finite number")]
+    [InlineData("@5 click pauseButton", "click acts on the screen, which frames key: write it with a frame number, not a step")]
+    [InlineData("@5 pointer down 1 2", "pointer acts on the screen")]
+    [InlineData("@10 quit\n@20 key up W", "line 2: step 20 comes after the quit at step 10 (line 1) and would never run")]
     public void Script_lines_the_game_cannot_play_are_refused_with_their_line(string script, string expected)
     {
         Assert.Null(Script.Parse(script, out string? error));

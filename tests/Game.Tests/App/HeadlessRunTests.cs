@@ -17,7 +17,7 @@ public sealed class HeadlessRunTests : IDisposable
     public void A_headless_run_writes_a_dump_with_the_stable_keys_and_an_unknown_scene_exits_2()
     {
         string dump = Path.Combine(_dir, "out.json");
-        Assert.Equal(0, Run("--headless", "--frames", "120", "--data-dir", _dir, "--dump", dump).exit);
+        Assert.Equal(0, Run("--headless", "--frames", "120", "--data-dir", _dir, "--scene", "TestTrack", "--dump", dump).exit);
         using var doc = JsonDocument.Parse(File.ReadAllText(dump));
         var root = doc.RootElement;
         Assert.Equal(["scene", "frame", "time", "realTime", "timeScale", "bicycle", "course", "ui", "prefs", "log"],
@@ -39,7 +39,7 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [LinuxTheory]
-    [InlineData("no frames, no script", "--headless needs --frames N or a --script that quits")]
+    [InlineData("no frames, no script", "--headless needs --frames N, a --script that quits or --play-solution")]
     [InlineData("empty script", "has no quit")]
     [InlineData("script without quit", "has no quit")]
     [InlineData("missing script", "does not exist")]

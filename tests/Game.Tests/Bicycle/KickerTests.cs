@@ -17,8 +17,9 @@ public class KickerTests
 {
     public enum Kicker { Small, Medium, Big }
 
-    /// <summary>Where the kicker's face starts, ahead of the bicycle's start.</summary>
-    private const float RunUp = 22f;
+    /// <summary>Where the kicker's face starts, ahead of the bicycle's start. Where the front wheel meets the foot of the face
+    /// within a 0.02 s step decides how hard it bounces, so a metre more or less changes these rides.</summary>
+    private const float RunUp = 23f;
 
     /// <summary>The kicker's profile as the test track builds it.</summary>
     private static Vector2[] Profile(Kicker kicker) => kicker switch

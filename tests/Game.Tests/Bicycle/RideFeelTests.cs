@@ -82,7 +82,8 @@ public class RideFeelTests
         ride.Hold(Key.Space);
         ride.Run(1f);
         Assert.True(b.isBunnyHopping);
-        Assert.InRange(b.bunnyHopAmount, 0.85f, 1f - 8f / 60f + 1e-4f);
+        // Charged and decayed once a 0.02 s step, the charge settles at 1 - 8 × 0.02.
+        Assert.InRange(b.bunnyHopAmount, 0.8f, 1f - 8f * 0.02f + 1e-4f);
         ride.Release(Key.Space);
         ride.RunFrames(1);
         Assert.True(b.rb.Velocity.Y > 3f, $"vertical velocity {b.rb.Velocity.Y}");

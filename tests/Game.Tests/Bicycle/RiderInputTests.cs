@@ -7,7 +7,8 @@ namespace Velunor.Game.Tests.Bicycle;
 
 public class RiderInputTests
 {
-    private const float Frame = 1f / 60f;
+    /// <summary>The controls are read once a physics step; six frames of 1/60 s hold five steps.</summary>
+    private const float Step = 0.02f;
 
     [Theory]
     [InlineData(1f, 0f, 5f, 0.1f, 0.5f)]
@@ -62,15 +63,15 @@ public class RiderInputTests
         buttons.right!.buttonPressed = buttons.right.direction;
         ride.RunFrames(6);
         // The doubled push leaves 1 per second (pedalling) and 5 (steering) after the keyboard's idle pull, which has
-        // nothing to pull in the first frame.
-        Assert.Equal(7 * Frame, b.customAccelerationAxis, 3);
-        Assert.Equal(35 * Frame, b.customSteerAxis, 3);
+        // nothing to pull in the first step.
+        Assert.Equal(6 * Step, b.customAccelerationAxis, 3);
+        Assert.Equal(30 * Step, b.customSteerAxis, 3);
         Assert.Equal(2f, b.rawCustomAccelerationAxis);
 
         // Released, both paths pull it back: 2 per second.
         buttons.forward.buttonPressed = 0;
         ride.RunFrames(2);
-        Assert.Equal(3 * Frame, b.customAccelerationAxis, 3);
+        Assert.Equal(2 * Step, b.customAccelerationAxis, 3);
         Assert.Equal(0f, b.rawCustomAccelerationAxis);
     }
 
@@ -81,8 +82,8 @@ public class RiderInputTests
         var b = ride.Bicycle;
         ride.Hold(Key.W, Key.D);
         ride.RunFrames(6);
-        Assert.Equal(6 * Frame, b.customAccelerationAxis, 3);
-        Assert.Equal(30 * Frame, b.customSteerAxis, 3);
+        Assert.Equal(5 * Step, b.customAccelerationAxis, 3);
+        Assert.Equal(25 * Step, b.customSteerAxis, 3);
         Assert.Equal(1f, b.rawCustomAccelerationAxis);
     }
 

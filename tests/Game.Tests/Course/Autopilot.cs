@@ -22,8 +22,8 @@ internal sealed class RidePlan
 /// <summary>
 /// Rides a level as a player would, by keys alone: pedals and steers toward a point a little ahead on the line
 /// through the checkpoints to the finish, tapping left or right while the heading is off; stands still at a route
-/// point for as long as its plan says, and hops low walls. It writes what it pressed as a script, which is how the
-/// shipped solutions are made.
+/// point for as long as its plan says, and hops low walls. It writes what it pressed as a step-keyed script, which is
+/// how the shipped solutions are made.
 /// </summary>
 internal sealed class Autopilot
 {
@@ -106,7 +106,7 @@ internal sealed class Autopilot
             if (finish.isTriggered)
             {
                 ReleaseAll();
-                _script.Append(CultureInfo.InvariantCulture, $"{_run.Engine.Time.FrameCount + 150} quit\n");
+                _script.Append(CultureInfo.InvariantCulture, $"@{_run.Engine.Time.StepCount + 125} quit\n");
                 return true;
             }
             if (_run.Catch.respawnCount > 0) return Fail("fell");
@@ -176,7 +176,9 @@ internal sealed class Autopilot
         if (down == _held.Contains(key)) return;
         if (down) { _held.Add(key); _run.Input.KeyDown(key); }
         else { _held.Remove(key); _run.Input.KeyUp(key); }
-        _script.Append(CultureInfo.InvariantCulture, $"{_run.Engine.Time.FrameCount + 1} key {(down ? "down" : "up")} {key}\n");
+        // Pressed before a frame, a key is first seen by the next physics step: the script keys it to that step, so
+        // the solution rides the same way at any frame rate.
+        _script.Append(CultureInfo.InvariantCulture, $"@{_run.Engine.Time.StepCount + 1} key {(down ? "down" : "up")} {key}\n");
     }
 
     private void ReleaseAll()

@@ -39,16 +39,39 @@ public sealed class BicycleStatus : Component
     {
         bicycleController = GetComponent<BicycleController>()!;
         rb = GetComponent<Rigidbody>()!;
-        StartSequence(BikeStand(onBike ? 1 : 0));
+        // Begun here rather than in a sequence, which would first resume after the frame's physics steps: the
+        // righting starts at the first step at any frame rate. The frame tick is told, so it does not begin it again.
+        if (onBike) StandUp();
+        else StartSequence(BikeStand(0));
+        prevOnBike = onBike;
     }
 
-    protected override void OnCollisionEnter(Collision collision) => Impact(collision.RelativeVelocity);
+    /// <summary>Starts righting the body in the physics steps; the controls come back when it is done.</summary>
+    private void StandUp()
+    {
+        _rightedSoFar = 0f;
+        _righting = true;
+    }
+
+    private bool _righting;
+    private float _rightedSoFar;
 
     // The hit that knocks the rider off is reported after the step that stopped the bicycle; the rider was still moving.
+    // A mount rights the body in the steps.
     protected override void FixedUpdate()
     {
         if (!dislodged) _motionBeforeHit = BodyMotion.Of(rb);
+        if (!_righting) return;
+        _rightedSoFar += 5f * Time.FixedDeltaTime;
+        var e = Rotations.ToEuler(Transform.Rotation);
+        Transform.Rotation = Rotations.Lerp(Transform.Rotation, Rotations.Euler(e.X, e.Y, 0f), _rightedSoFar);
+        if (_rightedSoFar <= 1f) return;
+        _righting = false;
+        bicycleController.Enabled = true;
+        rb.Constraints = RigidbodyConstraints.None;
     }
+
+    protected override void OnCollisionEnter(Collision collision) => Impact(collision.RelativeVelocity);
 
     /// <summary>A hit of the body at <paramref name="relativeVelocity"/>: faster than <see cref="impactThreshold"/> knocks the rider off.</summary>
     public void Impact(Vector3 relativeVelocity)
@@ -132,7 +155,8 @@ public sealed class BicycleStatus : Component
     }
 
     /// <summary>
-    /// 1 (mount): rights the body over a fifth of a second, then gives the controls back and frees the body.
+    /// 1 (mount): rights the body over a fifth of a second, then gives the controls back and frees the body; this
+    /// runs in the physics steps, so that a ride starts the same way at any frame rate.
     /// 0 (dismount): turns the handlebar fully over a fifth of a second, switches the controller off, and a second
     /// later leans the body 5 degrees onto its stand and freezes it there. Any other instruction does nothing.
     /// </summary>
@@ -140,24 +164,16 @@ public sealed class BicycleStatus : Component
     {
         if (instruction == 1)
         {
-            float t = 0f;
-            while (true)
-            {
-                t += 5f * Time.DeltaTime;
-                var e = Rotations.ToEuler(Transform.Rotation);
-                Transform.Rotation = Rotations.Lerp(Transform.Rotation, Rotations.Euler(e.X, e.Y, 0f), t);
-                yield return null;
-                if (t > 1f) break;
-            }
-            bicycleController.Enabled = true;
-            rb.Constraints = RigidbodyConstraints.None;
+            StandUp();
+            yield return Wait.Until(() => !_righting);
         }
         else if (instruction == 0)
         {
+            _righting = false;
             float t = 0f;
             while (true)
             {
-                // Sequences resume after the frame ticks, so this wins over the controller's own input stage.
+                // The controller reads no controls while the rider is off, so this turn stays.
                 t += 5f * Time.DeltaTime;
                 bicycleController.customSteerAxis = -t;
                 yield return null;

@@ -80,7 +80,7 @@ public static class CourseScene
     }
 
     /// <summary>The garage's chosen bicycle, or the first when the choice names none of the templates.</summary>
-    private static Template StoredBicycle()
+    internal static Template StoredBicycle()
     {
         int index = SaveManager.Instance?.GetActiveGarageCar() ?? 0;
         return index >= 0 && index < BicycleTemplates.All.Count ? BicycleTemplates.All[index] : BicycleTemplates.All[0];

@@ -71,7 +71,7 @@ public static class LevelReader
     private static LevelRead Failed(string file, string field, string reason) => new(file, null, [new LevelError(file, field, reason)]);
 
     /// <summary>"$.pieces[2].height" becomes "pieces[2].height"; the whole document is "(file)".</summary>
-    private static string FieldOf(string? jsonPath)
+    internal static string FieldOf(string? jsonPath)
     {
         if (string.IsNullOrEmpty(jsonPath) || jsonPath == "$") return "(file)";
         return jsonPath.StartsWith("$.", StringComparison.Ordinal) ? jsonPath[2..] : jsonPath.TrimStart('$');
@@ -85,10 +85,10 @@ public static class LevelReader
         return end < 0 ? message[(at + 6)..] : message[(at + 6)..end];
     }
 
-    private static string LineOf(JsonException e) => e.LineNumber is { } line ? $" (line {line + 1})" : "";
+    internal static string LineOf(JsonException e) => e.LineNumber is { } line ? $" (line {line + 1})" : "";
 
     /// <summary>The reader's own words turned into the file's terms: JSON types and field names, not .NET ones.</summary>
-    private static string Explain(string message)
+    internal static string Explain(string message)
     {
         int cut = message.IndexOf(" Path: ", StringComparison.Ordinal);
         string reason = (cut >= 0 ? message[..cut] : message).TrimEnd('.');
