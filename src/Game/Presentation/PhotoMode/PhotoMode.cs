@@ -72,6 +72,9 @@ public sealed class PhotoMode : Component, IPhotoModeScreens
 
     public void Activate360View()
     {
+        photoModeUI?.SetActive(true);
+        screenshotHolderPanel?.SetActive(false);
+        hiddenBrandingPanel?.SetActive(false);
         if (bikeController == null)
         {
             bikeController = Engine.FindObjectOfType<BicycleController>();
