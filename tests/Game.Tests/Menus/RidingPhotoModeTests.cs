@@ -43,13 +43,13 @@ public sealed class RidingPhotoModeTests : IDisposable
         // The world moves on (time runs) around a bicycle that neither rides nor falls.
         Assert.Equal((false, RigidbodyConstraints.FreezeAll, 1f), (game.Bicycle.Enabled, body.Constraints, game.Engine.Time.TimeScale));
         Assert.True((game.Bicycle.Transform.Position - at).Length() < 0.01f);
-        Assert.Equal((false, true), (photo.mainCamera!.ActiveSelf, photo.view360!.ActiveSelf));
+        Assert.Equal((false, true, false), (photo.mainCamera!.ActiveSelf, photo.view360!.ActiveSelf, IsShown(game, "HUD")));
 
         Back(game);
         Assert.Equal((true, false), (IsShown(game, "pausePanel"), IsShown(game, "photoModePanel")));
         Assert.Equal((true, RigidbodyConstraints.None, 0f), (game.Bicycle.Enabled, body.Constraints, game.Engine.Time.TimeScale));
         Assert.Equal(speed, body.Velocity);
-        Assert.Equal((true, false), (photo.mainCamera.ActiveSelf, photo.view360.ActiveSelf));
+        Assert.Equal((true, false, true), (photo.mainCamera.ActiveSelf, photo.view360.ActiveSelf, IsShown(game, "HUD")));
         Assert.Equal(ScreenIds.MainMenu, BackButtonManager.Instance!.activeScreenID);
     }
 

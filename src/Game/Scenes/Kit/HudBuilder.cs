@@ -83,7 +83,7 @@ public static class HudBuilder
         BuildQuitConfirm(scene, menus);
         ui.settingsPanel = EmptyFrame(menus, nameof(UIManager.settingsPanel), "common.settings", ScreenIds.Settings);
         SettingsPanelBuilder.Build(ui.settingsPanel.Transform.FindDeep(nameof(UIManager.settingsPanel) + "Content")!.SceneObject, scene.Name);
-        ui.photoModePanel = BuildPhotoMode(scene, menus);
+        ui.photoModePanel = BuildPhotoMode(scene, menus, hud);
         if (options.IsLevelProgression) BuildLevelResults(menus, ui);
         BuildLoadingPanel(scene, menus, ui);
         AddNotifications(scene, options.DemoNotifications);
@@ -221,11 +221,13 @@ public static class HudBuilder
     /// Photo mode around the rider, over the scene's camera and sun (both built before the HUD). The back key closes
     /// it to the pause panel.
     /// </summary>
-    private static SceneObject BuildPhotoMode(Scene scene, SceneObject menus)
+    private static SceneObject BuildPhotoMode(Scene scene, SceneObject menus, SceneObject hud)
     {
         var camera = scene.AllObjects().FirstOrDefault(o => o.Tag == SceneKit.MainCameraTag)?.GetComponent<Camera>();
         var sun = scene.AllObjects().Select(o => o.GetComponent<Light>()).FirstOrDefault(l => l != null);
-        return PhotoModeKit.Build(scene, menus, camera, sun, () => BackButtonManager.Instance?.ChangeScreens(ScreenIds.PhotoMode)).Panel;
+        var parts = PhotoModeKit.Build(scene, menus, camera, sun, () => BackButtonManager.Instance?.ChangeScreens(ScreenIds.PhotoMode));
+        parts.Photo.rideHud = hud;
+        return parts.Panel;
     }
 
     /// <summary>The ride stays paused beneath: photo mode freezes the bicycle and lets the world move on around it.</summary>
