@@ -150,7 +150,10 @@ public class MainMenuTests
         for (int i = 1; i < garage.vehicles.Count; i++) game.Click("nextButton");
         Assert.Equal((garage.vehicles.Count - 1, false, true), (garage.selectedIndex, garage.nextButton!.Interactable, garage.prevButton.Interactable));
         Assert.Single(garage.vehicles, v => v.ActiveSelf);
-        // The last bike so far is the daily rewards' bike: its card says so.
+        // Back to the daily rewards' bike: its card says how else it is had.
+        int daily = Velunor.Game.Scenes.Garage.GarageStock.DailyRewardBike(garage.vehicles.Count);
+        for (int i = garage.vehicles.Count - 1; i > daily; i--) game.Click("prevButton");
+        Assert.Equal(daily, garage.selectedIndex);
         Assert.Equal("Win it in the daily rewards", garage.unlockHintText!.Value);
         Assert.True(garage.unlockHintText.SceneObject.ActiveInHierarchy);
     }

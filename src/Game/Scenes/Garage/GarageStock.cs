@@ -1,34 +1,20 @@
+using Velunor.Game.Content.Bicycles;
 using Velunor.Game.Progress;
 
 namespace Velunor.Game.Scenes.Garage;
 
 /// <summary>
 /// What the garage asks for each bike, by garage index: its price and how else it can be had. The garage shows as many
-/// bikes as there are bicycle templates; entries past the last template wait for the bikes still to come.
+/// bikes as the catalog has.
 /// </summary>
 public static class GarageStock
 {
     public sealed record Offer(int Price, UnlockType Unlock, int StarsNeeded = 0);
 
-    public static readonly IReadOnlyList<Offer> Offers =
-    [
-        new(0, UnlockType.Cash),
-        new(2500, UnlockType.Cash),
-        new(6000, UnlockType.DailyReward),
-        new(4000, UnlockType.Cash),
-        new(5000, UnlockType.Stars, StarsNeeded: 20),
-        new(7500, UnlockType.Cash),
-        new(9000, UnlockType.CheckpointMission),
-        new(10000, UnlockType.Cash),
-        new(12000, UnlockType.Stars, StarsNeeded: 40),
-        new(14000, UnlockType.Cash),
-        new(16000, UnlockType.Cash),
-        new(18000, UnlockType.CheckpointMission),
-        new(20000, UnlockType.Cash),
-        new(24000, UnlockType.Stars, StarsNeeded: 60),
-        new(28000, UnlockType.Cash),
-        new(35000, UnlockType.Cash),
-    ];
+    /// <summary>Each bike's offer, read from the bicycle catalog: its money price, and its stars for a bike unlocked by stars.</summary>
+    public static readonly IReadOnlyList<Offer> Offers = BicycleCatalog.Bikes
+        .Select(b => new Offer(b.CashPrice, b.Unlock, b.Currency == PriceCurrency.Stars ? b.Price : 0))
+        .ToList();
 
     /// <summary>The offer of bike <paramref name="index"/>; a bike beyond the list costs more than the one before it.</summary>
     public static Offer For(int index) =>
