@@ -39,28 +39,39 @@ public static class LevelReader
         }
         catch (JsonException e)
         {
+            string field = FieldOf(e.Path);
             string reason = Explain(e.Message);
-            string field = FieldOf(e.Path) + (reason == UnknownKind ? ".kind" : "");
+            if (reason == UnknownKind)
+            {
+                var (noun, kinds) = KindsAt(field);
+                reason = $"is not a kind of {noun} ({kinds})";
+                field += ".kind";
+            }
             return Failed(file, field, reason + LineOf(e));
         }
         catch (NotSupportedException e)
         {
-            // Raised for a piece without a "kind": the reader cannot tell which piece it is.
+            // Raised for a piece or obstacle without a "kind": the reader cannot tell which piece it is.
             var inner = e.InnerException as JsonException;
             string path = FieldOf(inner?.Path ?? ExtractPath(e.Message));
-            return Failed(file, path, "needs a \"kind\" (kicker, table, steps, bumps, plank, bank, wall, gap, platform or road)");
+            return Failed(file, path, $"needs a \"kind\" ({KindsAt(path).kinds})");
         }
         if (level == null) return Failed(file, "(file)", "holds null instead of a level");
         var errors = LevelCheck.Check(level).Select(p => new LevelError(file, p.Field, p.Reason)).ToList();
         return errors.Count == 0 ? new LevelRead(file, level, errors) : new LevelRead(file, null, errors);
     }
 
-    private const string UnknownKind = "is not a kind of piece (kicker, table, steps, bumps, plank, bank, wall, gap, platform or road)";
+    private const string UnknownKind = "(unknown kind)";
+
+    /// <summary>What may stand in the "kind" of the entry at <paramref name="field"/>: a piece's kinds, or an obstacle's.</summary>
+    private static (string noun, string kinds) KindsAt(string field) => field.StartsWith("obstacles", StringComparison.Ordinal)
+        ? ("obstacle", "pendulum, rotator, bumper or birds")
+        : ("piece", "kicker, table, steps, bumps, plank, bank, wall, gap, platform or road");
 
     private static LevelRead Failed(string file, string field, string reason) => new(file, null, [new LevelError(file, field, reason)]);
 
     /// <summary>"$.pieces[2].height" becomes "pieces[2].height"; the whole document is "(file)".</summary>
-    private static string FieldOf(string? jsonPath)
+    internal static string FieldOf(string? jsonPath)
     {
         if (string.IsNullOrEmpty(jsonPath) || jsonPath == "$") return "(file)";
         return jsonPath.StartsWith("$.", StringComparison.Ordinal) ? jsonPath[2..] : jsonPath.TrimStart('$');
@@ -74,10 +85,10 @@ public static class LevelReader
         return end < 0 ? message[(at + 6)..] : message[(at + 6)..end];
     }
 
-    private static string LineOf(JsonException e) => e.LineNumber is { } line ? $" (line {line + 1})" : "";
+    internal static string LineOf(JsonException e) => e.LineNumber is { } line ? $" (line {line + 1})" : "";
 
     /// <summary>The reader's own words turned into the file's terms: JSON types and field names, not .NET ones.</summary>
-    private static string Explain(string message)
+    internal static string Explain(string message)
     {
         int cut = message.IndexOf(" Path: ", StringComparison.Ordinal);
         string reason = (cut >= 0 ? message[..cut] : message).TrimEnd('.');

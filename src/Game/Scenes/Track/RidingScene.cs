@@ -41,14 +41,18 @@ public static class RidingScene
     /// A scene whose level files are broken gets no track at all, only a card saying so; the log names each file,
     /// field and reason.
     /// </summary>
-    public static void ShowBrokenLevel(Scene scene, IReadOnlyList<LevelError> errors)
+    public static void ShowBrokenLevel(Scene scene, IReadOnlyList<LevelError> errors) =>
+        ShowBrokenLevel(scene, errors.Select(e => e.ToString()).ToList());
+
+    /// <summary>The same card for any scene built from files, given each problem as the line the log reads.</summary>
+    public static void ShowBrokenLevel(Scene scene, IReadOnlyList<string> errors)
     {
-        foreach (var e in errors) scene.Engine.Log.Error(e.ToString());
+        foreach (var e in errors) scene.Engine.Log.Error(e);
         SceneKit.AddMainCamera(scene, new Vector3(0, 2, -5), Vector3.Zero);
         var canvas = Widgets.Canvas(scene, "BrokenLevel").SceneObject;
         var card = Widgets.Panel(canvas, "brokenLevelCard", RectLayout.Centered(0, 0, 1400, 420)).SceneObject;
         Widgets.Title(card, "brokenLevelTitle", "THIS LEVEL CANNOT BE LOADED", RectLayout.At(Anchor.Top, 0, 50, 1300, 100));
-        Widgets.Label(card, "brokenLevelReason", errors.Count > 0 ? errors[0].ToString() : "", RectLayout.Fill(60, 180, 60, 40), 34f,
+        Widgets.Label(card, "brokenLevelReason", errors.Count > 0 ? errors[0] : "", RectLayout.Fill(60, 180, 60, 40), 34f,
             Palette.MutedText, TextAlignment.MiddleCenter);
     }
 }
