@@ -94,22 +94,38 @@ public class KickerTests
 
     internal readonly record struct Landing(float HeadingChange, float WorstTilt);
 
-    /// <summary>Rides over the kicker and on until the landing has settled; the rider must still be on and rolling.</summary>
+    /// <summary>
+    /// Rides over the kicker and on until the landing has settled; the rider must still be on and rolling. Headings are
+    /// the mean over a stretch before the face and a stretch after the landing, since pedalling weaves the bicycle's
+    /// heading by about half a degree either way on flat ground.
+    /// </summary>
     internal static Landing Jump(string bike, Kicker kicker, bool sprint)
     {
         using var ride = Approach(bike, kicker, sprint);
         var b = ride.Bicycle;
-        Assert.True(ride.RunUntil(() => b.Transform.Position.Z > RunUp - 3f, 8f) < 8f);
-        float before = Heading(b);
+        Assert.True(ride.RunUntil(() => b.Transform.Position.Z > RunUp - 12f, 8f) < 8f);
+        var before = new HeadingMean(Heading(b));
+        Assert.True(ride.RunUntil(() => { before.Add(Heading(b)); return b.Transform.Position.Z > RunUp - 3f; }, 8f) < 8f);
         float worstTilt = 0f;
         Assert.True(ride.RunUntil(() =>
         {
             worstTilt = MathF.Max(worstTilt, Tilt(b));
-            return b.Transform.Position.Z > RunUp + 32f;
+            return b.Transform.Position.Z > RunUp + 32f && !b.isAirborne;
         }, 8f) < 8f);
         ride.Run(0.3f);
         Assert.False(b.GetComponent<BicycleStatus>()!.dislodged);
         Assert.False(b.isAirborne);
-        return new Landing(Angles.DeltaAngle(before, Heading(b)), worstTilt);
+        var after = new HeadingMean(Heading(b));
+        ride.RunUntil(() => { after.Add(Heading(b)); return false; }, 0.8f);
+        return new Landing(Angles.DeltaAngle(before.Mean, after.Mean), worstTilt);
+    }
+
+    /// <summary>The mean of headings near one another, taken as offsets from the first so that it never wraps.</summary>
+    private sealed class HeadingMean(float first)
+    {
+        private float _sum;
+        private int _count;
+        public void Add(float heading) { _sum += Angles.DeltaAngle(first, heading); _count++; }
+        public float Mean => first + (_count == 0 ? 0f : _sum / _count);
     }
 }
