@@ -59,10 +59,11 @@ public class MapBench
         engine.RunFrames(600);
         var render = engine.GetSystem<RenderSystem>()!;
         var frame = render.LastFrame;
-        long batchVertices = render.StaticBatches.Sum(b => (long)b.Mesh.Positions.Length);
-        long inView = frame.Static.Where(s => s.InView).Sum(s => (long)s.Batch.Mesh.Positions.Length);
-        long inShadow = frame.Static.Where(s => s.InShadow).Sum(s => (long)s.Batch.Mesh.Positions.Length);
-        Console.WriteLine($"static batches: {render.StaticBatches.Count}, {batchVertices} vertices; drawn in view {inView}, in shadow {inShadow}");
+        // Counted as drawn: the card is handed every triangle's own three corners.
+        long batchVertices = render.StaticBatches.Sum(b => (long)b.Mesh.Indices.Length);
+        long inView = frame.Static.Where(s => s.InView).Sum(s => (long)s.Batch.Mesh.Indices.Length);
+        long inShadow = frame.Static.Where(s => s.InShadow).Sum(s => (long)s.Batch.Mesh.Indices.Length);
+        Console.WriteLine($"static batches: {render.StaticBatches.Count}, {batchVertices} vertices drawn; in view {inView}, in shadow {inShadow}");
         Console.WriteLine($"dynamic draws: {frame.DynamicCount}");
         PrintViewBreakdown(engine, frame);
         for (int round = 0; round < 2; round++)
@@ -92,7 +93,7 @@ public class MapBench
             if (!view.Intersects(center, radius)) continue;
             string kind = new string(mesh.Name.TakeWhile(c => !char.IsDigit(c)).ToArray()).Trim();
             var (count, vertices) = kinds.GetValueOrDefault(kind);
-            kinds[kind] = (count + 1, vertices + mesh.Positions.Length);
+            kinds[kind] = (count + 1, vertices + mesh.Indices.Length);
         }
         foreach (var (kind, (count, vertices)) in kinds.OrderByDescending(k => k.Value.Vertices).Take(12))
             Console.WriteLine($"  in view: {kind,-24} {count,5} pieces {vertices,8} vertices");
