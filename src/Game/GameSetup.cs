@@ -14,7 +14,11 @@ using Velunor.Platform.UI;
 namespace Velunor.Game;
 
 /// <summary>How the game is hosted, as far as the game's services care.</summary>
-public sealed record GameHosting(bool Headless);
+public sealed record GameHosting(bool Headless)
+{
+    /// <summary>The wall clock the device reports; tests that wait for rewards set their own.</summary>
+    public Func<DateTime>? LocalNow { get; init; }
+}
 
 /// <summary>
 /// Makes an engine into the game: registers every engine system the game's components rely on and every scene. The
@@ -28,7 +32,10 @@ public static class GameSetup
         // Registered in the order they run, but for the desktop options, which apply the stored muting to the audio
         // system as they are added.
         // A headless run (tests, scripts, CI) never opens a browser or a file manager on the machine it runs on.
-        engine.AddSystem(new DeviceSystem(new DeviceSettings { OpenLinks = !hosting.Headless }));
+        var device = new DeviceSettings { OpenLinks = !hosting.Headless };
+        engine.AddSystem(hosting.LocalNow is { } now
+            ? new DeviceSystem(new DesktopDevice(engine.Log, engine.RequestQuit, device, localNow: now))
+            : new DeviceSystem(device));
         engine.AddSystem(new LocalizationTable());
         engine.AddSystem(new KeyBindings());
         // Rewarded videos are an in-game bonus card on the desktop; there are no banners or interstitials.

@@ -27,12 +27,16 @@ internal sealed class GameHarness : IDisposable
     /// Loads the scene <paramref name="scene"/> of the game, or the one <paramref name="build"/> makes, over in-memory
     /// preferences that <paramref name="stored"/> may fill first, and runs its first frame.
     /// </summary>
-    public GameHarness(string scene = TestTrackScene.Name, Action<Scene>? build = null, Action<PreferencesStore>? stored = null)
+    /// <param name="preferences">The store to play over, kept from an earlier game to test a restart; a fresh one otherwise.</param>
+    /// <param name="clock">The wall clock the game reads, for rewards that wait on it.</param>
+    public GameHarness(string scene = TestTrackScene.Name, Action<Scene>? build = null, Action<PreferencesStore>? stored = null,
+        PreferencesStore? preferences = null, Func<DateTime>? clock = null)
     {
-        var preferences = new PreferencesStore(null, Log);
+        preferences ??= new PreferencesStore(null, Log);
         stored?.Invoke(preferences);
+        Preferences = preferences;
         Engine = new Engine(new EngineOptions { Input = Input, Log = Log, Preferences = preferences });
-        GameSetup.Configure(Engine, new GameHosting(Headless: true));
+        GameSetup.Configure(Engine, new GameHosting(Headless: true) { LocalNow = clock });
         if (build != null) Engine.Scenes.Register(scene, build);
         _runner = new ScriptRunner(_script, Input, _hooks);
         _runner.Attach(Engine);
@@ -57,6 +61,7 @@ internal sealed class GameHarness : IDisposable
     });
 
     public Engine Engine { get; }
+    public PreferencesStore Preferences { get; }
     public Log Log { get; } = new() { EchoToStandardError = false };
     /// <summary>The input the script runner plays into; a test may also drive it directly (a right-button drag).</summary>
     public ScriptedInput Input { get; } = new();
@@ -102,6 +107,15 @@ internal sealed class GameHarness : IDisposable
         Assert.True(_hooks.LocateUi!(Engine, name) != null, $"no visible interface object named '{name}' to click");
         _script.Add(new ScriptAction.Click(NextFrame, 0, name));
         RunFrames(2);
+    }
+
+    /// <summary>Plays a script (a level's solution) from now on: its frame 1 is the next frame, its step 1 the next physics step.</summary>
+    public void PlayScript(IEnumerable<ScriptAction> actions)
+    {
+        long frame = Engine.Time.FrameCount, step = Engine.Time.StepCount;
+        foreach (var action in actions)
+            if (action.ByStep) _runner.AddStepAction(action with { At = step + action.At });
+            else _script.Add(action with { At = frame + action.At });
     }
 
     public void RunFrames(int frames)

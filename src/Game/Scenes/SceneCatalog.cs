@@ -11,7 +11,7 @@ namespace Velunor.Game.Scenes;
 public static class SceneCatalog
 {
     /// <summary>The scene a plain start opens.</summary>
-    public const string DefaultScene = TestTrack.TestTrackScene.Name;
+    public const string DefaultScene = Splash.SplashScene.Name;
 
     /// <summary>
     /// The solution the scene ships for the level it plays (a course's chosen level, else its one level): the script
@@ -30,6 +30,8 @@ public static class SceneCatalog
 
     public static void RegisterAll(SceneManager scenes)
     {
+        scenes.Register(Splash.SplashScene.Name, Splash.SplashScene.Build);
+        scenes.Register(Garage.GarageScene.Name, Garage.GarageScene.Build);
         scenes.Register(SandboxScene.Name, SandboxScene.Build);
         scenes.Register(TestTrack.TestTrackScene.Name, TestTrack.TestTrackScene.Build);
         Course.CourseScene.RegisterAll(scenes);

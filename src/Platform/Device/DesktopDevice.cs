@@ -99,6 +99,8 @@ public sealed class DesktopDevice : IDeviceServices
             for (int n = 2; File.Exists(target); n++) target = Path.Combine(folder, $"{stem}-{n}{extension}");
             File.Copy(path, target);
             _log.Info($"Picture saved to {target}");
+            // Show the player where it went: the folder opens in the desktop's file manager (never through a shell).
+            if (_settings.OpenLinks) _launch(Opener, folder);
             return target;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -17,7 +17,7 @@ public sealed class HeadlessRunTests : IDisposable
     public void A_headless_run_writes_a_dump_with_the_stable_keys_and_an_unknown_scene_exits_2()
     {
         string dump = Path.Combine(_dir, "out.json");
-        Assert.Equal(0, Run("--headless", "--frames", "120", "--data-dir", _dir, "--dump", dump).exit);
+        Assert.Equal(0, Run("--headless", "--frames", "120", "--data-dir", _dir, "--scene", "TestTrack", "--dump", dump).exit);
         using var doc = JsonDocument.Parse(File.ReadAllText(dump));
         var root = doc.RootElement;
         Assert.Equal(["scene", "frame", "time", "realTime", "timeScale", "bicycle", "course", "ui", "prefs", "log"],

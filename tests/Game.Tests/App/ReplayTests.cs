@@ -116,7 +116,9 @@ public sealed class ReplayTests : IDisposable
     private Outcome Play(IClock clock, params string[] args)
     {
         string dump = Path.Combine(_dir, $"end{_runs}.json");
-        var cl = CommandLine.Parse([.. args, "--headless", "--data-dir", NextDataDir(), "--dump", dump], out var error);
+        // Rides on the playground unless told otherwise: a plain start opens on the splash.
+        string[] scene = args.Contains("--scene") ? [] : ["--scene", "TestTrack"];
+        var cl = CommandLine.Parse([.. args, .. scene, "--headless", "--data-dir", NextDataDir(), "--dump", dump], out var error);
         Assert.Null(error);
         var run = GameRun.Create(cl!, clock, new NoInput(), out error);
         Assert.True(run != null, error);

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Velunor.Game.Bicycle;
+using Velunor.Game.Content.Bicycles;
 using Velunor.Game.Scenes.TestTrack;
 using Velunor.Platform.Input;
 using Velunor.Platform.Mathematics;
@@ -13,7 +15,7 @@ public class TestTrackSceneTests
     {
         using var ride = new GameHarness();
         var b = ride.Bicycle;
-        Assert.NotNull(ride.Engine.FindObjectOfType<Velunor.Game.Bicycle.BicycleCamera>()!.target);
+        Assert.NotNull(ride.Engine.FindObjectOfType<BicycleCamera>()!.target);
         // Turn round to face the sprint strip south of the plaza.
         b.Transform.Rotation = Rotations.Euler(0f, 180f, 0f);
         ride.Run(0.5f);
@@ -44,5 +46,33 @@ public class TestTrackSceneTests
         ride.Run(0.5f);
         Assert.NotNull(b.mobileControls.forward);
         Assert.NotNull(b.mobileControls.wheelie);
+    }
+
+    [Fact]
+    public void N_steps_through_every_bike_of_the_garage_and_shift_N_steps_back_past_the_first()
+    {
+        using var ride = new GameHarness();
+        ride.Run(0.2f);
+        string Riding() => ride.Engine.FindObjectsOfType<BicycleController>().Single().SceneObject.Name;
+        var seen = new List<string> { Riding() };
+        for (int i = 1; i < BicycleCatalog.Bikes.Count; i++)
+        {
+            ride.Tap(Key.N);
+            ride.RunFrames(3);
+            seen.Add(Riding());
+        }
+        Assert.Equal(BicycleCatalog.Bikes.Select(b => b.Name), seen);
+        ride.Tap(Key.N);
+        ride.RunFrames(3);
+        Assert.Equal("CityBike", Riding());
+        ride.Hold(Key.LeftShift);
+        ride.Tap(Key.N);
+        ride.RunFrames(3);
+        Assert.Equal("DownhillBike", Riding());
+        ride.Release(Key.LeftShift);
+        ride.Tap(Key.Two);
+        ride.RunFrames(3);
+        Assert.Equal("BMX", Riding());
+        ride.AssertNoErrors();
     }
 }

@@ -55,7 +55,7 @@ public class FinishLineTests
     }
 
     [Fact]
-    public void Next_level_plays_the_following_level_and_after_the_last_the_course_starts_over()
+    public void Next_level_plays_the_following_level_and_after_the_last_the_garage_opens()
     {
         int last = Velunor.Game.Scenes.Levels.LevelCatalog.FilesOf(CourseScene.ObstaclesCourse1).Count - 1;
         using var run = new CourseRun(CourseScene.ObstaclesCourse1, last - 1);
@@ -65,7 +65,7 @@ public class FinishLineTests
         Assert.Equal(last, CourseSnapshot.Of(run.Engine)!.Level);
         Next().NextLevel();
         run.Engine.RunFrame();
-        Assert.Equal(0, CourseSnapshot.Of(run.Engine)!.Level);
+        Assert.Equal("Garage", run.Engine.Scenes.ActiveScene.Name);
         Assert.Equal(0, run.Engine.Log.Errors);
     }
 }

@@ -3,15 +3,76 @@ using Velunor.Platform.Rendering;
 
 namespace Velunor.Game.Content.Bicycles;
 
-/// <summary>How a bicycle's frame is shaped, which decides the tubes and extras its mesh gets.</summary>
+/// <summary>How a bicycle's frame is shaped, which decides the tubes its mesh gets.</summary>
 public enum FrameStyle
 {
-    /// <summary>A low step-through frame with fenders, a rack and a front basket.</summary>
+    /// <summary>A low step-through frame.</summary>
     City,
-    /// <summary>A small, stiff frame with pegs on both axles.</summary>
+    /// <summary>A small, stiff frame with a gusset between the top and down tubes.</summary>
     Bmx,
-    /// <summary>A front triangle with a rear swing arm and shock, and a suspension fork.</summary>
+    /// <summary>A front triangle with a rear swing arm and shock.</summary>
     Mountain,
+    /// <summary>The classic triangle: top tube, down tube, seat tube and the rear stays.</summary>
+    Diamond,
+    /// <summary>Long curved twin top tubes sweeping back to the rear axle, and a low curved down tube.</summary>
+    Cruiser,
+    /// <summary>A second seat, crank and bar behind the rider, <see cref="BicycleDesign.StokerOffset"/> back.</summary>
+    Tandem,
+    /// <summary>One thick beam with a hinge, a tall seat post and a tall stem.</summary>
+    Folding,
+    /// <summary>A long low platform carrying a cargo box ahead of the rider; the bar steers the fork through a rod.</summary>
+    Cargo,
+}
+
+/// <summary>The shape of the handlebar.</summary>
+public enum BarStyle
+{
+    /// <summary>Swept back toward the rider, with a bell.</summary>
+    Swept,
+    /// <summary>A tall riser bar with a cross brace.</summary>
+    Riser,
+    /// <summary>A straight wide bar.</summary>
+    Flat,
+    /// <summary>A road bar whose ends curve forward and down, where the hands hold it.</summary>
+    Drop,
+    /// <summary>Horns pointing forward from a short straight middle.</summary>
+    Bullhorn,
+    /// <summary>Tall risers with the grips high above the stem.</summary>
+    ApeHanger,
+}
+
+/// <summary>Parts a bicycle model carries besides its frame and bar.</summary>
+[Flags]
+public enum BicycleExtras
+{
+    None = 0,
+    Fenders = 1 << 0,
+    RearRack = 1 << 1,
+    /// <summary>A wicker basket on the fork, turning with the bar.</summary>
+    Basket = 1 << 2,
+    ChainGuard = 1 << 3,
+    /// <summary>Pegs on both axles.</summary>
+    Pegs = 1 << 4,
+    /// <summary>Six broad spokes in the rim colour instead of wire spokes.</summary>
+    MagWheels = 1 << 5,
+    KnobbyTyres = 1 << 6,
+    /// <summary>Stanchions and sliders on the fork (they move only on a bicycle with suspension).</summary>
+    SuspensionFork = 1 << 7,
+    /// <summary>Bags hung either side of the rear rack, and of a small front rack.</summary>
+    Panniers = 1 << 8,
+    /// <summary>A battery on the down tube, a motor at the rear hub and a display on the bar.</summary>
+    Motor = 1 << 9,
+    /// <summary>A tall loop behind the saddle.</summary>
+    SissyBar = 1 << 10,
+    /// <summary>Tall rims in the accent colour.</summary>
+    DeepRims = 1 << 11,
+    Kickstand = 1 << 12,
+    /// <summary>No brake levers at the grips.</summary>
+    NoBrakes = 1 << 13,
+    /// <summary>A wide sprung saddle.</summary>
+    ComfortSaddle = 1 << 14,
+    /// <summary>A long flat saddle.</summary>
+    BananaSeat = 1 << 15,
 }
 
 /// <summary>
@@ -22,6 +83,8 @@ public sealed record BicycleDesign
 {
     public required string Name { get; init; }
     public required FrameStyle Style { get; init; }
+    public required BarStyle Bars { get; init; }
+    public BicycleExtras Extras { get; init; }
     public required float WheelRadius { get; init; }
     /// <summary>Half the tyre's thickness.</summary>
     public required float TyreRadius { get; init; }
@@ -32,93 +95,33 @@ public sealed record BicycleDesign
     public required Vector3 Saddle { get; init; }
     public required Vector3 HeadTop { get; init; }
     public required Vector3 HeadBottom { get; init; }
-    /// <summary>The middle of the handlebar, relative to <see cref="HeadTop"/>.</summary>
+    /// <summary>The middle of the handlebar, relative to <see cref="BarPivot"/>.</summary>
     public required Vector3 Bar { get; init; }
     public required float BarWidth { get; init; }
     public required float CrankRadius { get; init; }
     public required float TubeRadius { get; init; }
+    /// <summary>Wire spokes per wheel.</summary>
+    public int Spokes { get; init; } = 16;
+    /// <summary>How far behind the rider the second rider's seat and crank sit on a tandem.</summary>
+    public float StokerOffset { get; init; }
+    /// <summary>Where the handlebar turns: the top of the head tube, or the cargo bike's own steerer behind the box.</summary>
+    public Vector3? BarSteerer { get; init; }
     public required Color Frame { get; init; }
     public required Color Accent { get; init; }
     public required Color Tyre { get; init; }
     public required Color Rim { get; init; }
     public required Color Seat { get; init; }
 
+    public bool Has(BicycleExtras extra) => (Extras & extra) != 0;
     public Vector3 RearAxle => new(0f, 0f, -Wheelbase * 0.5f);
     public Vector3 FrontAxle => new(0f, 0f, Wheelbase * 0.5f);
+    public Vector3 BarPivot => BarSteerer ?? HeadTop;
     /// <summary>Where the rider's hips sit: a little above the saddle.</summary>
     public Vector3 RiderSeat => Saddle + new Vector3(0f, 0.06f, 0f);
     /// <summary>The pivot of the mountain bike's swing arm, just above and behind the bottom bracket.</summary>
     public Vector3 SwingArmPivot => BottomBracket + new Vector3(0f, 0.12f, 0.04f);
-
-    /// <summary>A step-through city bike: tall wheels, upright bar, mint frame.</summary>
-    public static readonly BicycleDesign City = new()
-    {
-        Name = "CityBike",
-        Style = FrameStyle.City,
-        WheelRadius = 0.34f,
-        TyreRadius = 0.025f,
-        Wheelbase = 1.08f,
-        BottomBracket = new Vector3(0f, -0.06f, -0.12f),
-        SeatCluster = new Vector3(0f, 0.46f, -0.30f),
-        Saddle = new Vector3(0f, 0.64f, -0.34f),
-        HeadTop = new Vector3(0f, 0.58f, 0.36f),
-        HeadBottom = new Vector3(0f, 0.40f, 0.41f),
-        Bar = new Vector3(0f, 0.16f, -0.08f),
-        BarWidth = 0.58f,
-        CrankRadius = 0.16f,
-        TubeRadius = 0.022f,
-        Frame = Color.FromBytes(108, 200, 178),
-        Accent = Color.FromBytes(242, 232, 206),
-        Tyre = Color.FromBytes(52, 48, 46),
-        Rim = Color.FromBytes(210, 212, 216),
-        Seat = Color.FromBytes(120, 78, 50),
-    };
-
-    /// <summary>A BMX: small wheels, high bottom bracket, tall riser bar, fire-red frame with pegs.</summary>
-    public static readonly BicycleDesign Bmx = new()
-    {
-        Name = "BMX",
-        Style = FrameStyle.Bmx,
-        WheelRadius = 0.26f,
-        TyreRadius = 0.032f,
-        Wheelbase = 0.94f,
-        BottomBracket = new Vector3(0f, 0.03f, -0.09f),
-        SeatCluster = new Vector3(0f, 0.36f, -0.24f),
-        Saddle = new Vector3(0f, 0.44f, -0.29f),
-        HeadTop = new Vector3(0f, 0.46f, 0.30f),
-        HeadBottom = new Vector3(0f, 0.31f, 0.35f),
-        Bar = new Vector3(0f, 0.24f, -0.02f),
-        BarWidth = 0.66f,
-        CrankRadius = 0.17f,
-        TubeRadius = 0.026f,
-        Frame = Color.FromBytes(232, 64, 52),
-        Accent = Color.FromBytes(64, 132, 236),
-        Tyre = Color.FromBytes(40, 40, 44),
-        Rim = Color.FromBytes(250, 200, 60),
-        Seat = Color.FromBytes(36, 36, 40),
-    };
-
-    /// <summary>A full-suspension mountain bike: big knobbly wheels, long wheelbase, deep blue frame.</summary>
-    public static readonly BicycleDesign Mountain = new()
-    {
-        Name = "MountainBike",
-        Style = FrameStyle.Mountain,
-        WheelRadius = 0.36f,
-        TyreRadius = 0.04f,
-        Wheelbase = 1.16f,
-        BottomBracket = new Vector3(0f, -0.02f, -0.13f),
-        SeatCluster = new Vector3(0f, 0.48f, -0.30f),
-        Saddle = new Vector3(0f, 0.67f, -0.34f),
-        HeadTop = new Vector3(0f, 0.60f, 0.38f),
-        HeadBottom = new Vector3(0f, 0.44f, 0.44f),
-        Bar = new Vector3(0f, 0.14f, -0.12f),
-        BarWidth = 0.74f,
-        CrankRadius = 0.17f,
-        TubeRadius = 0.03f,
-        Frame = Color.FromBytes(40, 92, 196),
-        Accent = Color.FromBytes(255, 150, 40),
-        Tyre = Color.FromBytes(44, 42, 40),
-        Rim = Color.FromBytes(36, 36, 40),
-        Seat = Color.FromBytes(30, 30, 34),
-    };
+    /// <summary>The tandem's second bottom bracket, seat cluster and saddle.</summary>
+    public Vector3 StokerBracket => BottomBracket - new Vector3(0f, 0f, StokerOffset);
+    public Vector3 StokerCluster => SeatCluster - new Vector3(0f, 0f, StokerOffset);
+    public Vector3 StokerSaddle => Saddle - new Vector3(0f, 0f, StokerOffset);
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Velunor.Platform.Mathematics;
 using Velunor.Platform.Rendering;
 
 namespace Velunor.Game.Content.Bicycles;
@@ -7,20 +6,12 @@ namespace Velunor.Game.Content.Bicycles;
 /// <summary>
 /// The low-poly parts of a bicycle, each in the local frame of the object that carries it (so a part turns about its
 /// own pivot): the frame, a wheel, the fork, the handlebar, the crank, a pedal, the chain ring and the sprocket, and
-/// the mountain bike's swing arm, chain, fork sliders and shock spring.
+/// the swing arm, chain, fork sliders and shock spring of a bicycle with suspension. One builder for every model:
+/// the design's frame style, bar style and extras decide what each part gets.
 /// </summary>
-public static class BicycleMeshes
+public static partial class BicycleMeshes
 {
-    private static readonly Color Steel = Color.FromBytes(196, 200, 206);
-    private static readonly Color Dark = Color.FromBytes(46, 46, 52);
-    private static readonly Color Stanchion = Color.FromBytes(236, 190, 70);
-
-    /// <summary>Half the distance between the fork legs and between the rear stays.</summary>
-    private const float LegSpread = 0.055f;
-    /// <summary>Distance of the chain line from the frame's middle plane.</summary>
-    private const float ChainLine = 0.075f;
-
-    /// <summary>The frame at the body's origin: tubes, saddle, and what the style adds (rack, fenders, pegs, shock body).</summary>
+    /// <summary>The frame at the body's origin: tubes, saddle, and the extras fixed to the frame.</summary>
     public static Mesh Frame(BicycleDesign d)
     {
         var mb = new MeshBuilder();
@@ -29,7 +20,7 @@ public static class BicycleMeshes
         mb.Rod(d.HeadBottom, d.HeadTop + new Vector3(0, 0.02f, -0.005f), r * 1.45f, d.Frame, 8);
         mb.Rod(bb, seat, r, d.Frame);
         mb.Rod(seat, d.Saddle + new Vector3(0, -0.05f, 0.01f), r * 0.7f, Steel);
-        Saddle(mb, d);
+        Saddle(mb, d, d.Saddle);
         mb.Cylinder(0.03f, 0.09f, 8, Dark, AlongX(bb));
 
         switch (d.Style)
@@ -41,20 +32,16 @@ public static class BicycleMeshes
                 mb.Rod(low, bb, r, d.Frame);
                 Vector3 upper = d.HeadBottom + new Vector3(0, 0.09f, -0.02f);
                 Vector3 onSeatTube = Vector3.Lerp(bb, seat, 0.55f);
-                mb.Rod(upper, Vector3.Lerp(upper, onSeatTube, 0.5f) + new Vector3(0, -0.04f, 0), r * 0.85f, d.Frame);
-                mb.Rod(Vector3.Lerp(upper, onSeatTube, 0.5f) + new Vector3(0, -0.04f, 0), onSeatTube, r * 0.85f, d.Frame);
-                RearTriangle(mb, bb, seat, rear, r * 0.8f, d.Frame);
-                Fender(mb, rear, d.WheelRadius + 0.045f, 25f, 205f, 0.07f, d.Accent);
-                Rack(mb, d, seat);
-                ChainGuard(mb, bb, rear, d.Accent);
+                Vector3 bend = Vector3.Lerp(upper, onSeatTube, 0.5f) + new Vector3(0, -0.04f, 0);
+                mb.Rod(upper, bend, r * 0.85f, d.Frame);
+                mb.Rod(bend, onSeatTube, r * 0.85f, d.Frame);
+                RearTriangle(mb, bb, seat, rear, r * 0.8f, d.Frame, ForkSpread(d));
                 break;
             case FrameStyle.Bmx:
                 mb.Rod(seat, d.HeadTop + new Vector3(0, -0.03f, 0), r, d.Frame);
                 mb.Rod(d.HeadBottom, bb, r * 1.1f, d.Frame);
                 mb.Rod(Vector3.Lerp(seat, d.HeadTop, 0.75f), Vector3.Lerp(d.HeadBottom, bb, 0.25f), r * 0.7f, d.Frame);
-                RearTriangle(mb, bb, seat, rear, r * 0.85f, d.Frame);
-                Pegs(mb, rear, d.Accent);
-                Chain(mb, bb, rear, 0.09f, 0.04f);
+                RearTriangle(mb, bb, seat, rear, r * 0.85f, d.Frame, ForkSpread(d));
                 break;
             case FrameStyle.Mountain:
                 mb.Rod(seat, d.HeadTop + new Vector3(0, -0.05f, 0), r, d.Frame);
@@ -64,11 +51,39 @@ public static class BicycleMeshes
                 mb.Rod(mount, mount + ShockAxis(d) * 0.1f, 0.022f, Dark, 8);
                 mb.Box(mount, new Vector3(0.05f, 0.04f, 0.05f), d.Frame);
                 break;
+            case FrameStyle.Diamond:
+                mb.Rod(seat, d.HeadTop + new Vector3(0, -0.04f, 0), r, d.Frame);
+                mb.Rod(d.HeadBottom, bb, r * 1.15f, d.Frame);
+                RearTriangle(mb, bb, seat, rear, r * 0.8f, d.Frame, ForkSpread(d));
+                break;
+            case FrameStyle.Cruiser:
+                CruiserTubes(mb, d);
+                break;
+            case FrameStyle.Tandem:
+                TandemTubes(mb, d);
+                break;
+            case FrameStyle.Folding:
+                FoldingTubes(mb, d);
+                break;
+            case FrameStyle.Cargo:
+                CargoTubes(mb, d);
+                break;
         }
+
+        // The chain runs in the swing arm's frame on a bicycle with rear suspension, and from the second crank on a tandem.
+        if (d.Style is not (FrameStyle.Mountain or FrameStyle.Tandem)) Chain(mb, bb, rear, 0.09f, 0.04f, 1f);
+        if (d.Has(BicycleExtras.ChainGuard)) ChainGuard(mb, bb, rear, d.Accent);
+        if (d.Has(BicycleExtras.Fenders)) Fender(mb, rear, d.WheelRadius + 0.02f + d.TyreRadius, 25f, 205f, FenderWidth(d), d.Accent);
+        if (d.Has(BicycleExtras.RearRack)) Rack(mb, d, seat);
+        if (d.Has(BicycleExtras.Panniers)) Panniers(mb, new Vector3(0, d.WheelRadius + 0.09f, rear.Z), 0.3f, 0.26f, d.Accent);
+        if (d.Has(BicycleExtras.Pegs)) Pegs(mb, rear, d.Accent);
+        if (d.Has(BicycleExtras.Motor)) Motor(mb, d);
+        if (d.Has(BicycleExtras.SissyBar)) SissyBar(mb, d);
+        if (d.Has(BicycleExtras.Kickstand)) Kickstand(mb, bb, rear);
         return mb.Build(d.Name + " frame");
     }
 
-    /// <summary>A wheel centred on its axle, spinning about local x: tyre, rim, hub and spokes (and knobs on a mountain bike).</summary>
+    /// <summary>A wheel centred on its axle, spinning about local x: tyre, rim, hub and spokes, and knobs on an off-road tyre.</summary>
     public static Mesh Wheel(BicycleDesign d)
     {
         var mb = new MeshBuilder();
@@ -76,21 +91,27 @@ public static class BicycleMeshes
         float tyreCenter = d.WheelRadius - t;
         mb.Torus(tyreCenter, t, 28, 6, d.Tyre, Matrix4x4.Identity);
         float rim = tyreCenter - t * 0.9f;
-        mb.Torus(rim, 0.012f, 28, 4, d.Rim, Matrix4x4.Identity);
+        bool deep = d.Has(BicycleExtras.DeepRims);
+        if (deep)
+        {
+            // A tall rim: a flat band reaching well in from the tyre.
+            mb.Torus(rim - 0.02f, 0.026f, 28, 4, d.Rim, Matrix4x4.Identity);
+            rim -= 0.045f;
+        }
+        else mb.Torus(rim, 0.012f, 28, 4, d.Rim, Matrix4x4.Identity);
         mb.Cylinder(0.025f, 0.1f, 8, Steel, AlongX(Vector3.Zero));
-        int spokes = d.Style == FrameStyle.Bmx ? 6 : 16;
-        float spokeRadius = d.Style == FrameStyle.Bmx ? 0.014f : 0.0035f;
-        Color spokeColor = d.Style == FrameStyle.Bmx ? d.Rim : Steel;
+        bool mag = d.Has(BicycleExtras.MagWheels);
+        int spokes = mag ? 6 : d.Spokes;
         for (int i = 0; i < spokes; i++)
         {
             float a = MathF.Tau * i / spokes;
             float side = i % 2 == 0 ? 0.035f : -0.035f;
             var onRim = new Vector3(0, MathF.Sin(a) * rim, MathF.Cos(a) * rim);
-            mb.Rod(new Vector3(d.Style == FrameStyle.Bmx ? 0 : side, 0, 0), onRim, spokeRadius, spokeColor, 4);
+            mb.Rod(new Vector3(mag ? 0 : side, 0, 0), onRim, mag ? 0.014f : 0.0035f, mag ? d.Rim : Steel, 4);
         }
-        if (d.Style == FrameStyle.Mountain)
+        if (d.Has(BicycleExtras.KnobbyTyres))
         {
-            const int knobs = 30;
+            int knobs = (int)(30 * d.WheelRadius / 0.36f);
             for (int i = 0; i < knobs; i++)
             {
                 float a = MathF.Tau * (i + 0.5f) / knobs;
@@ -103,27 +124,27 @@ public static class BicycleMeshes
         return mb.Build(d.Name + " wheel");
     }
 
-    /// <summary>The steering part of the fork, pivoting at the bottom of the head tube: steerer, crown and legs (stanchions on a suspension fork), plus the style's extras.</summary>
+    /// <summary>The steering part of the fork, pivoting at the bottom of the head tube: steerer, crown and legs (stanchions on a suspension fork), plus what turns with it.</summary>
     public static Mesh Fork(BicycleDesign d)
     {
         var mb = new MeshBuilder();
         Vector3 axle = d.FrontAxle - d.HeadBottom;
+        bool suspension = d.Has(BicycleExtras.SuspensionFork);
+        float spread = ForkSpread(d);
         mb.Rod(Vector3.Zero, d.HeadTop - d.HeadBottom, d.TubeRadius * 0.8f, Steel);
-        mb.Box(new Vector3(0, -0.02f, 0), new Vector3(LegSpread * 2.6f, 0.045f, 0.06f), d.Style == FrameStyle.Mountain ? Dark : d.Frame);
-        Vector3 legEnd = d.Style == FrameStyle.Mountain ? Vector3.Lerp(axle, Vector3.Zero, 0.5f) : axle;
-        Color legColor = d.Style == FrameStyle.Mountain ? Stanchion : d.Frame;
-        float legRadius = d.Style == FrameStyle.Mountain ? 0.02f : d.TubeRadius * 0.75f;
-        foreach (float side in (ReadOnlySpan<float>)[-LegSpread, LegSpread])
+        mb.Box(new Vector3(0, -0.02f, 0), new Vector3(spread * 2.6f, 0.045f, 0.06f), suspension ? Dark : d.Frame);
+        Vector3 legEnd = suspension ? Vector3.Lerp(axle, Vector3.Zero, 0.5f) : axle;
+        Color legColor = suspension ? Stanchion : d.Frame;
+        float legRadius = suspension ? 0.02f : d.TubeRadius * 0.75f;
+        foreach (float side in (ReadOnlySpan<float>)[-spread, spread])
         {
             var offset = new Vector3(side, 0, 0);
             mb.Rod(offset + new Vector3(0, -0.02f, 0), legEnd + offset, legRadius, legColor);
         }
-        if (d.Style == FrameStyle.City)
-        {
-            Fender(mb, axle, d.WheelRadius + 0.045f, -25f, 120f, 0.07f, d.Accent);
-            Basket(mb);
-        }
-        if (d.Style == FrameStyle.Bmx) Pegs(mb, axle, d.Accent);
+        if (d.Has(BicycleExtras.Fenders)) Fender(mb, axle, d.WheelRadius + 0.02f + d.TyreRadius, -25f, 120f, FenderWidth(d), d.Accent);
+        if (d.Has(BicycleExtras.Basket)) Basket(mb);
+        if (d.Has(BicycleExtras.Panniers)) Panniers(mb, axle + new Vector3(0, d.WheelRadius * 0.55f, 0), 0.22f, 0.2f, d.Accent);
+        if (d.Has(BicycleExtras.Pegs)) Pegs(mb, axle, d.Accent);
         return mb.Build(d.Name + " fork");
     }
 
@@ -133,33 +154,35 @@ public static class BicycleMeshes
         var mb = new MeshBuilder();
         Vector3 up = Vector3.Normalize(d.HeadBottom - d.FrontAxle);
         float length = (d.HeadBottom - d.FrontAxle).Length() * 0.55f;
-        foreach (float side in (ReadOnlySpan<float>)[-LegSpread, LegSpread])
+        float spread = ForkSpread(d);
+        foreach (float side in (ReadOnlySpan<float>)[-spread, spread])
             mb.Rod(new Vector3(side, 0, 0), new Vector3(side, 0, 0) + up * length, 0.028f, Dark, 8);
         Vector3 arch = up * length * 0.8f;
-        mb.Rod(arch + new Vector3(-LegSpread, 0, 0.01f), arch + new Vector3(LegSpread, 0, 0.01f), 0.018f, Dark);
+        mb.Rod(arch + new Vector3(-spread, 0, 0.01f), arch + new Vector3(spread, 0, 0.01f), 0.018f, Dark);
         mb.Box(arch + new Vector3(0, 0, 0.02f), new Vector3(0.05f, 0.03f, 0.02f), d.Accent);
         return mb.Build(d.Name + " fork sliders");
     }
 
-    /// <summary>Stem, bar, grips and levers, pivoting at the top of the head tube.</summary>
+    /// <summary>Stem, bar, grips and levers, pivoting at the top of the bar's steerer.</summary>
     public static Mesh Handlebar(BicycleDesign d)
     {
         var mb = new MeshBuilder();
         Vector3 bar = d.Bar;
         float half = d.BarWidth * 0.5f;
+        bool levers = !d.Has(BicycleExtras.NoBrakes);
         mb.Rod(Vector3.Zero, bar, 0.018f, Steel);
-        switch (d.Style)
+        switch (d.Bars)
         {
-            case FrameStyle.City:
+            case BarStyle.Swept:
                 // Swept back toward the rider, with a bell.
                 Vector3 lEnd = bar + new Vector3(-half, 0.02f, -0.14f), rEnd = bar + new Vector3(half, 0.02f, -0.14f);
                 mb.Rod(bar + new Vector3(-half * 0.6f, 0, 0), bar + new Vector3(half * 0.6f, 0, 0), 0.012f, Steel);
                 mb.Rod(bar + new Vector3(-half * 0.6f, 0, 0), lEnd, 0.012f, Steel);
                 mb.Rod(bar + new Vector3(half * 0.6f, 0, 0), rEnd, 0.012f, Steel);
-                Grips(mb, lEnd, rEnd, d.Accent, -0.1f);
+                Grips(mb, lEnd, rEnd, d.Accent, -0.1f, levers);
                 mb.Cylinder(0.022f, 0.02f, 8, Color.FromBytes(250, 210, 60), Matrix4x4.CreateTranslation(bar + new Vector3(half * 0.45f, 0.025f, 0)));
                 break;
-            case FrameStyle.Bmx:
+            case BarStyle.Riser:
                 // A tall riser bar with a cross brace.
                 Vector3 lTop = bar + new Vector3(-half, 0, -0.03f), rTop = bar + new Vector3(half, 0, -0.03f);
                 Vector3 lLow = new(-0.07f, 0.03f, 0), rLow = new(0.07f, 0.03f, 0);
@@ -168,14 +191,24 @@ public static class BicycleMeshes
                 mb.Rod(rLow, rTop + new Vector3(-0.18f, 0, 0), 0.013f, Dark);
                 mb.Rod(lTop, rTop, 0.013f, Dark);
                 mb.Rod(Vector3.Lerp(lLow, lTop, 0.55f), Vector3.Lerp(rLow, rTop, 0.55f), 0.011f, Dark);
-                Grips(mb, lTop, rTop, d.Accent, 0.12f);
+                Grips(mb, lTop, rTop, d.Accent, 0.12f, levers);
                 break;
-            case FrameStyle.Mountain:
+            case BarStyle.Flat:
                 Vector3 l = bar + new Vector3(-half, 0.02f, -0.02f), r = bar + new Vector3(half, 0.02f, -0.02f);
                 mb.Rod(l, r, 0.013f, Dark);
-                Grips(mb, l, r, d.Accent, 0.13f);
+                Grips(mb, l, r, d.Accent, 0.13f, levers);
+                break;
+            case BarStyle.Drop:
+                DropBar(mb, bar, half, d.Accent);
+                break;
+            case BarStyle.Bullhorn:
+                Bullhorn(mb, bar, half, d.Accent);
+                break;
+            case BarStyle.ApeHanger:
+                ApeHanger(mb, bar, half, d.Accent, levers);
                 break;
         }
+        if (d.Has(BicycleExtras.Motor)) mb.Box(bar + new Vector3(0, 0.03f, -0.03f), new Vector3(0.07f, 0.035f, 0.05f), Dark);
         return mb.Build(d.Name + " handlebar");
     }
 
@@ -183,10 +216,7 @@ public static class BicycleMeshes
     public static Mesh Crank(BicycleDesign d)
     {
         var mb = new MeshBuilder();
-        float r = d.CrankRadius;
-        mb.Cylinder(0.012f, 0.2f, 6, Steel, AlongX(Vector3.Zero));
-        mb.Box(new Vector3(ChainLine + 0.02f, r * 0.5f, 0), new Vector3(0.018f, r + 0.03f, 0.032f), Dark);
-        mb.Box(new Vector3(-ChainLine - 0.02f, -r * 0.5f, 0), new Vector3(0.018f, r + 0.03f, 0.032f), Dark);
+        CrankArms(mb, Vector3.Zero, d.CrankRadius, 0f);
         return mb.Build(d.Name + " crank");
     }
 
@@ -194,9 +224,7 @@ public static class BicycleMeshes
     public static Mesh Pedal(BicycleDesign d, float side)
     {
         var mb = new MeshBuilder();
-        mb.Rod(new Vector3(-side * 0.03f, 0, 0), new Vector3(side * 0.03f, 0, 0), 0.007f, Steel, 4);
-        mb.Box(new Vector3(side * 0.075f, 0, 0), new Vector3(0.1f, 0.022f, 0.075f), Dark);
-        mb.Box(new Vector3(side * 0.075f, 0, -0.039f), new Vector3(0.05f, 0.012f, 0.004f), Color.FromBytes(255, 140, 40));
+        Pedal(mb, Vector3.Zero, side);
         return mb.Build(d.Name + " pedal");
     }
 
@@ -204,12 +232,7 @@ public static class BicycleMeshes
     public static Mesh ChainRing(BicycleDesign d)
     {
         var mb = new MeshBuilder();
-        mb.Torus(0.1f, 0.008f, 20, 4, Steel, Matrix4x4.Identity);
-        for (int i = 0; i < 5; i++)
-        {
-            float a = MathF.Tau * i / 5;
-            mb.Rod(Vector3.Zero, new Vector3(0, MathF.Sin(a) * 0.095f, MathF.Cos(a) * 0.095f), 0.01f, Dark, 4);
-        }
+        ChainRing(mb, Vector3.Zero);
         return mb.Build(d.Name + " chain ring");
     }
 
@@ -222,7 +245,7 @@ public static class BicycleMeshes
         return mb.Build(d.Name + " sprocket");
     }
 
-    /// <summary>The mountain bike's swing arm, from its pivot to the rear axle, with the rocker that works the shock.</summary>
+    /// <summary>The swing arm, from its pivot to the rear axle, with the rocker that works the shock.</summary>
     public static Mesh SwingArm(BicycleDesign d)
     {
         var mb = new MeshBuilder();
@@ -240,11 +263,11 @@ public static class BicycleMeshes
         return mb.Build(d.Name + " swing arm");
     }
 
-    /// <summary>The mountain bike's chain, in the swing arm's frame (it turns with the arm).</summary>
+    /// <summary>The chain of a bicycle with a swing arm, in the arm's frame (it turns with the arm).</summary>
     public static Mesh SwingArmChain(BicycleDesign d)
     {
         var mb = new MeshBuilder();
-        Chain(mb, d.BottomBracket - d.SwingArmPivot, d.RearAxle - d.SwingArmPivot, 0.1f, 0.045f);
+        Chain(mb, d.BottomBracket - d.SwingArmPivot, d.RearAxle - d.SwingArmPivot, 0.1f, 0.045f, 1f);
         return mb.Build(d.Name + " chain");
     }
 
@@ -271,112 +294,4 @@ public static class BicycleMeshes
 
     /// <summary>The shock's direction from its frame mount toward the rocker.</summary>
     public static Vector3 ShockAxis(BicycleDesign d) => Vector3.Normalize(ShockEnd(d) - ShockMount(d));
-
-    // --- pieces ---
-
-    private static Matrix4x4 AlongX(Vector3 at) => Matrix4x4.CreateRotationZ(MathF.PI / 2) * Matrix4x4.CreateTranslation(at);
-
-    private static void RearTriangle(MeshBuilder mb, Vector3 bb, Vector3 seat, Vector3 rear, float r, Color color)
-    {
-        foreach (float side in (ReadOnlySpan<float>)[-LegSpread, LegSpread])
-        {
-            var o = new Vector3(side, 0, 0);
-            mb.Rod(bb + o * 0.5f, rear + o, r, color);
-            mb.Rod(seat + o * 0.3f, rear + o, r * 0.85f, color);
-        }
-    }
-
-    private static void Saddle(MeshBuilder mb, BicycleDesign d)
-    {
-        Vector3 s = d.Saddle;
-        bool wide = d.Style == FrameStyle.City;
-        mb.Box(s + new Vector3(0, 0, -0.03f), new Vector3(wide ? 0.2f : 0.15f, 0.05f, 0.12f), d.Seat);
-        mb.Box(s + new Vector3(0, 0.005f, 0.08f), new Vector3(0.06f, 0.04f, 0.12f), d.Seat);
-        if (wide)
-        {
-            foreach (float side in (ReadOnlySpan<float>)[-0.06f, 0.06f])
-                mb.Cylinder(0.018f, 0.05f, 6, Steel, Matrix4x4.CreateTranslation(s + new Vector3(side, -0.05f, -0.06f)));
-        }
-    }
-
-    private static void Grips(MeshBuilder mb, Vector3 left, Vector3 right, Color color, float length)
-    {
-        Vector3 along = Vector3.Normalize(right - left);
-        float l = MathF.Abs(length);
-        mb.Rod(left, left + along * l, 0.019f, color);
-        mb.Rod(right, right - along * l, 0.019f, color);
-        // Brake levers just inside the grips.
-        mb.Rod(left + along * (l + 0.01f), left + along * (l + 0.1f) + new Vector3(0, -0.02f, 0.06f), 0.006f, Dark, 4);
-        mb.Rod(right - along * (l + 0.01f), right - along * (l + 0.1f) + new Vector3(0, -0.02f, 0.06f), 0.006f, Dark, 4);
-    }
-
-    /// <summary>A mudguard: flat boxes along an arc about the axle, angles measured from forward toward up.</summary>
-    private static void Fender(MeshBuilder mb, Vector3 axle, float radius, float fromDeg, float toDeg, float width, Color color)
-    {
-        const int segments = 10;
-        for (int i = 0; i < segments; i++)
-        {
-            float a0 = Angles.ToRadians(fromDeg + (toDeg - fromDeg) * i / segments);
-            float a1 = Angles.ToRadians(fromDeg + (toDeg - fromDeg) * (i + 1) / segments);
-            Vector3 p0 = axle + new Vector3(0, MathF.Sin(a0) * radius, MathF.Cos(a0) * radius);
-            Vector3 p1 = axle + new Vector3(0, MathF.Sin(a1) * radius, MathF.Cos(a1) * radius);
-            Vector3 dir = p1 - p0;
-            var place = Matrix4x4.CreateFromQuaternion(Rotations.FromToRotation(Vector3.UnitZ, dir))
-                * Matrix4x4.CreateTranslation((p0 + p1) * 0.5f);
-            mb.Box(new Vector3(width, 0.008f, dir.Length() * 1.05f), color, place);
-        }
-    }
-
-    private static void Rack(MeshBuilder mb, BicycleDesign d, Vector3 seat)
-    {
-        float top = d.WheelRadius + 0.09f;
-        Vector3 front = new(0, top, d.RearAxle.Z + 0.2f), back = new(0, top, d.RearAxle.Z - 0.16f);
-        foreach (float side in (ReadOnlySpan<float>)[-0.07f, 0.07f])
-        {
-            var o = new Vector3(side, 0, 0);
-            mb.Rod(front + o, back + o, 0.008f, Steel, 4);
-            mb.Rod(back + o, d.RearAxle + o * 1.1f, 0.008f, Steel, 4);
-            mb.Rod(front + o, Vector3.Lerp(seat, front, 0.5f) + o * 0.5f, 0.008f, Steel, 4);
-        }
-        for (int i = 0; i < 3; i++)
-        {
-            Vector3 cross = Vector3.Lerp(front, back, (i + 0.5f) / 3f);
-            mb.Rod(cross + new Vector3(-0.07f, 0, 0), cross + new Vector3(0.07f, 0, 0), 0.007f, Steel, 4);
-        }
-    }
-
-    private static void ChainGuard(MeshBuilder mb, Vector3 bb, Vector3 rear, Color color)
-    {
-        Vector3 mid = (bb + rear) * 0.5f + new Vector3(ChainLine + 0.02f, 0.05f, 0);
-        var along = Matrix4x4.CreateFromQuaternion(Rotations.FromToRotation(Vector3.UnitZ, rear - bb)) * Matrix4x4.CreateTranslation(mid);
-        mb.Box(new Vector3(0.01f, 0.09f, (rear - bb).Length() + 0.1f), color, along);
-    }
-
-    private static void Chain(MeshBuilder mb, Vector3 bb, Vector3 rear, float ringRadius, float sprocketRadius)
-    {
-        var x = new Vector3(ChainLine, 0, 0);
-        mb.Rod(bb + x + new Vector3(0, ringRadius, 0), rear + x + new Vector3(0, sprocketRadius, 0), 0.006f, Dark, 4);
-        mb.Rod(bb + x + new Vector3(0, -ringRadius, 0), rear + x + new Vector3(0, -sprocketRadius, 0), 0.006f, Dark, 4);
-    }
-
-    private static void Pegs(MeshBuilder mb, Vector3 axle, Color color)
-    {
-        mb.Cylinder(0.022f, 0.1f, 8, color, AlongX(axle + new Vector3(0.11f, 0, 0)));
-        mb.Cylinder(0.022f, 0.1f, 8, color, AlongX(axle + new Vector3(-0.11f, 0, 0)));
-    }
-
-    /// <summary>A wicker-brown basket in front of the head tube, in the fork's frame.</summary>
-    private static void Basket(MeshBuilder mb)
-    {
-        var basket = Color.FromBytes(196, 142, 84);
-        Vector3 c = new(0, 0.2f, 0.17f);
-        const float w = 0.3f, h = 0.18f, depth = 0.22f;
-        mb.Box(c + new Vector3(0, -h * 0.5f, 0), new Vector3(w, 0.015f, depth), basket * 0.85f);
-        mb.Box(c + new Vector3(0, 0, depth * 0.5f), new Vector3(w, h, 0.012f), basket);
-        mb.Box(c + new Vector3(0, 0, -depth * 0.5f), new Vector3(w, h, 0.012f), basket);
-        mb.Box(c + new Vector3(w * 0.5f, 0, 0), new Vector3(0.012f, h, depth), basket);
-        mb.Box(c + new Vector3(-w * 0.5f, 0, 0), new Vector3(0.012f, h, depth), basket);
-        mb.Rod(c + new Vector3(0, h * 0.5f, -depth * 0.5f), c + new Vector3(0, h * 0.5f, depth * 0.5f), 0.008f, basket * 0.7f, 4);
-        mb.Rod(new Vector3(0, 0.05f, 0.02f), c + new Vector3(0, -h * 0.5f, -depth * 0.5f), 0.008f, Steel, 4);
-    }
 }

@@ -20,18 +20,19 @@ public static class BicycleTemplates
     public const string PlayerTag = "Player";
     public const string RiderMountName = "RiderMount";
 
-    public static readonly Template City = Make(BicycleDesign.City, BicycleTuning.City);
-    public static readonly Template Bmx = Make(BicycleDesign.Bmx, BicycleTuning.Bmx);
-    public static readonly Template Mountain = Make(BicycleDesign.Mountain, BicycleTuning.Mountain);
+    public static Template City => BicycleCatalog.Bikes[0].Template;
+    public static Template Bmx => BicycleCatalog.Bikes[1].Template;
+    public static Template Mountain => BicycleCatalog.Bikes[2].Template;
 
-    /// <summary>The three models in the order the test track's number keys pick them.</summary>
-    public static readonly IReadOnlyList<Template> All = [City, Bmx, Mountain];
+    /// <summary>Every model's template, in garage order.</summary>
+    public static IReadOnlyList<Template> All => BicycleCatalog.Templates;
 
-    private static Template Make(BicycleDesign design, BicycleTuning tuning)
+    /// <summary>A bicycle template of <paramref name="design"/> that rides as <paramref name="tuning"/> says.</summary>
+    public static Template Make(BicycleDesign design, BicycleTuning tuning)
     {
-        // Meshes are built once and shared by every copy of the template.
-        var meshes = new BicycleMeshSet(design);
-        return new Template(design.Name, root => Build(root, design, tuning, meshes));
+        // Meshes are built on the first copy and shared by every later one, so a model never ridden costs nothing.
+        var meshes = new Lazy<BicycleMeshSet>(() => new BicycleMeshSet(design));
+        return new Template(design.Name, root => Build(root, design, tuning, meshes.Value));
     }
 
     private static void Build(SceneObject root, BicycleDesign d, BicycleTuning t, BicycleMeshSet meshes)
@@ -47,7 +48,7 @@ public static class BicycleTemplates
         box.Size = t.BoxSize;
 
         Part(root, "Frame", Vector3.Zero, meshes.Frame);
-        var handles = Part(root, "Handles", d.HeadTop, meshes.Handlebar);
+        var handles = Part(root, "Handles", d.BarPivot, meshes.Handlebar);
         var lowerFork = Part(root, "LowerFork", d.HeadBottom, meshes.Fork);
         var frontPivot = Part(root, "FrontWheelPivot", d.FrontAxle, null);
         Part(frontPivot, "FrontWheelMesh", Vector3.Zero, meshes.Wheel);
@@ -130,6 +131,8 @@ public static class BicycleTemplates
         };
         c.needMobileControls = true;
 
+        // A suspension fork's sliders ride with the front wheel; they slide only on a bicycle with suspension.
+        var sliders = meshes.ForkSliders != null ? Part(frontPivot, "ForkSliders", Vector3.Zero, meshes.ForkSliders) : null;
         var suspension = root.AddComponent<SuspensionManager>();
         suspension.enable = t.Suspension != null;
         suspension.fSuspension = frontWheel;
@@ -141,7 +144,7 @@ public static class BicycleTemplates
             suspension.rearSpring = s.RearSpring;
             suspension.rearDamper = s.RearDamper;
             suspension.chain = Part(root, "Chain", d.SwingArmPivot, meshes.Chain);
-            suspension.frontSuspensionMesh = Part(frontPivot, "ForkSliders", Vector3.Zero, meshes.ForkSliders);
+            suspension.frontSuspensionMesh = sliders;
             var spring = Part(root, "ShockSpring", BicycleMeshes.ShockMount(d), meshes.ShockSpring);
             spring.Transform.LocalRotation = Rotations.FromToRotation(-Vector3.UnitY, BicycleMeshes.ShockAxis(d));
             suspension.spring = spring;
@@ -240,7 +243,7 @@ public static class BicycleTemplates
         public readonly Mesh Sprocket = BicycleMeshes.Sprocket(d);
         public readonly Mesh? SwingArm = d.Style == FrameStyle.Mountain ? BicycleMeshes.SwingArm(d) : null;
         public readonly Mesh? Chain = d.Style == FrameStyle.Mountain ? BicycleMeshes.SwingArmChain(d) : null;
-        public readonly Mesh? ForkSliders = d.Style == FrameStyle.Mountain ? BicycleMeshes.ForkSliders(d) : null;
+        public readonly Mesh? ForkSliders = d.Has(BicycleExtras.SuspensionFork) ? BicycleMeshes.ForkSliders(d) : null;
         public readonly Mesh? ShockSpring = d.Style == FrameStyle.Mountain ? BicycleMeshes.ShockSpring(d) : null;
     }
 }

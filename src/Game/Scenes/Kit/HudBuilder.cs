@@ -328,7 +328,8 @@ public static class HudBuilder
         ui.loadingPanel = root;
     }
 
-    private static void AddNotifications(Scene scene, bool demo)
+    /// <summary>The toast queue of a scene, with its sound; <paramref name="demo"/> queues the three demonstration toasts.</summary>
+    public static void AddNotifications(Scene scene, bool demo)
     {
         var host = scene.CreateObject(nameof(MyNotifications));
         var sound = host.CreateChild("ourSound").AddComponent<AudioSource>();
@@ -343,7 +344,8 @@ public static class HudBuilder
         if (demo) host.AddComponent<Test>();
     }
 
-    private static FadeScript BuildFade(Scene scene)
+    /// <summary>The fade overlay on top of every other canvas, with its <see cref="FadeScript"/>.</summary>
+    public static FadeScript BuildFade(Scene scene)
     {
         var canvas = Widgets.Canvas(scene, "FadeOverlay", FadeOrder).SceneObject;
         var black = Widgets.Group(canvas, nameof(FadeScript.fadeToBlackImage), RectLayout.Fill()).SceneObject;

@@ -14,8 +14,9 @@ namespace Velunor.Game.Scenes.TestTrack;
 
 /// <summary>
 /// Keys only the test track offers: 1, 2 and 3 swap to the city bike, the BMX or the mountain bike where the rider
-/// is; Backspace puts the bicycle back at the start; L switches between the two control layouts. A bicycle that
-/// has gone over the playground's edge is put back at the start behind a fade.
+/// is, and N (Shift+N) to the next (previous) of all the garage's bikes; Backspace puts the bicycle back at the start;
+/// L switches between the two control layouts. A bicycle that has gone over the playground's edge is put back at the
+/// start behind a fade.
 /// </summary>
 public sealed class PlaygroundShortcuts : Component
 {
@@ -24,7 +25,7 @@ public sealed class PlaygroundShortcuts : Component
     /// <summary>The playground's keys as the pause panel's controls card lists them.</summary>
     public static readonly IReadOnlyList<ControlsCardRow> ControlsCardRows =
     [
-        ControlsCardRow.Fixed("control.switchBike", Key.One, Key.Two, Key.Three),
+        ControlsCardRow.Fixed("control.switchBike", Key.One, Key.Two, Key.Three, Key.N),
         ControlsCardRow.Fixed("control.restart", Key.Backspace),
         ControlsCardRow.Fixed("settings.layout", Key.L),
     ];
@@ -44,13 +45,12 @@ public sealed class PlaygroundShortcuts : Component
     protected override void Update()
     {
         for (int i = 0; i < BikeKeys.Length; i++)
+            if (Input.GetKeyDown(BikeKeys[i])) SwapTo(i);
+        if (Input.GetKeyDown(Key.N) && bicycle != null)
         {
-            if (!Input.GetKeyDown(BikeKeys[i]) || bicycle == null) continue;
-            var at = bicycle.Transform;
-            float yaw = Rotations.ToEuler(at.Rotation).Y;
-            // Set down a little above where the old bicycle was, so the new one never starts inside the ground.
-            Vector3 ground = at.Position - new Vector3(0f, RidingScene.WheelRadius(bicycle) - 0.3f, 0f);
-            Spawn(BicycleTemplates.All[i], ground, yaw);
+            int count = BicycleTemplates.All.Count;
+            int step = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift) ? count - 1 : 1;
+            SwapTo((CurrentIndex() + step) % count);
         }
         if (Input.GetKeyDown(Key.Backspace) && bicycle != null) Restart();
         if (!_returning && bicycle != null && bicycle.Transform.Position.Y < start.Y - fallDepth) StartSequence(ReturnLostBicycle());
@@ -62,12 +62,28 @@ public sealed class PlaygroundShortcuts : Component
         }
     }
 
-    /// <summary>The same bicycle afresh at the start.</summary>
-    private void Restart()
+    /// <summary>The garage index of the bicycle being ridden (0 when it is none of the garage's).</summary>
+    private int CurrentIndex()
     {
-        var template = BicycleTemplates.All.FirstOrDefault(t => t.Name == bicycle!.SceneObject.Name) ?? BicycleTemplates.City;
-        Spawn(template, start, 0f);
+        var all = BicycleTemplates.All;
+        for (int i = 0; i < all.Count; i++)
+            if (all[i].Name == bicycle?.SceneObject.Name) return i;
+        return 0;
     }
+
+    /// <summary>Swaps to the garage's bike <paramref name="index"/> where the rider is.</summary>
+    private void SwapTo(int index)
+    {
+        if (bicycle == null) return;
+        var at = bicycle.Transform;
+        float yaw = Rotations.ToEuler(at.Rotation).Y;
+        // Set down a little above where the old bicycle was, so the new one never starts inside the ground.
+        Vector3 ground = at.Position - new Vector3(0f, RidingScene.WheelRadius(bicycle) - 0.3f, 0f);
+        Spawn(BicycleTemplates.All[index], ground, yaw);
+    }
+
+    /// <summary>The same bicycle afresh at the start.</summary>
+    private void Restart() => Spawn(BicycleTemplates.All[CurrentIndex()], start, 0f);
 
     /// <summary>Fades to black, puts the bicycle back at the start, and fades in again.</summary>
     private IEnumerator ReturnLostBicycle()

@@ -163,7 +163,6 @@ public sealed class HudKitTests : IDisposable
     public void Quit_game_asks_first_the_back_key_answers_no_and_yes_quits()
     {
         Start();
-        Assert.Null(Engine.Find("mainMenuButton", includeInactive: true)); // no garage scene in the game yet
         _game!.Tap(Key.Escape);
         Click("quitGameButton");
         Assert.True(On(nameof(QuitConfirm.confirmPanel)));

@@ -30,6 +30,14 @@ public class TableCoverageTests
     }
 
     [Fact]
+    public void Every_bike_of_the_garage_has_its_shown_name_in_the_table()
+    {
+        var keys = Rows().Select(r => r[0]).ToHashSet();
+        var missing = Velunor.Game.Content.Bicycles.BicycleCatalog.Bikes.Select(b => "bike." + b.Name).Except(keys);
+        Assert.Empty(missing);
+    }
+
+    [Fact]
     public void Money_in_french_is_grouped_with_a_narrow_space_the_shipped_faces_draw()
     {
         var culture = CultureInfo.CurrentCulture;
