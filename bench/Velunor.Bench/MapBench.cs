@@ -60,9 +60,9 @@ public class MapBench
         var render = engine.GetSystem<RenderSystem>()!;
         var frame = render.LastFrame;
         // Counted as drawn: the card is handed every triangle's own three corners.
-        long batchVertices = render.StaticBatches.Sum(b => (long)b.Mesh.Indices.Length);
-        long inView = frame.Static.Where(s => s.InView).Sum(s => (long)s.Batch.Mesh.Indices.Length);
-        long inShadow = frame.Static.Where(s => s.InShadow).Sum(s => (long)s.Batch.Mesh.Indices.Length);
+        long batchVertices = render.StaticBatches.Sum(b => (long)b.TriangleCount * 3);
+        long inView = frame.Static.Where(s => s.InView).Sum(s => (long)s.Batch.TriangleCount * 3);
+        long inShadow = frame.Static.Where(s => s.InShadow).Sum(s => (long)s.Batch.TriangleCount * 3);
         Console.WriteLine($"static batches: {render.StaticBatches.Count}, {batchVertices} vertices drawn; in view {inView}, in shadow {inShadow}");
         Console.WriteLine($"dynamic draws: {frame.DynamicCount}");
         PrintViewBreakdown(engine, frame);

@@ -158,7 +158,7 @@ public sealed class RenderSystem : EngineSystem
         foreach (var gpu in _staticGpu) _backend.ReleaseMesh(gpu);
         _staticGpu.Clear();
         _staticBatches = StaticBatcher.Merge(_pieces);
-        foreach (var b in _staticBatches) _staticGpu.Add(_backend.UploadMesh(b.Mesh));
+        foreach (var b in _staticBatches) _staticGpu.Add(_backend.UploadMesh(b.TakeMesh()));
         _pieces.Clear();
     }
 
