@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Velunor.Platform.Rendering;
 using Velunor.Platform.Rendering.Raylib;
+using Velunor.Platform.Rendering.Shaders;
 using static Raylib_cs.Raylib;
 using Color = Velunor.Platform.Rendering.Color;
 using Mesh = Velunor.Platform.Rendering.Mesh;
@@ -10,14 +11,17 @@ namespace Velunor.Bench;
 
 /// <summary>
 /// The yardstick for the game's renderer: the same frame (the same meshes, the same draws, instanced where the game
-/// instances, the same depth pass from the sun) drawn the plainest way raylib allows: a cleared background instead of
-/// the sky, and a shader that does a sun, an ambient term and one shadow-map lookup per pixel, no fog.
+/// instances, the same depth pass from the sun, sampled the way the game samples it) drawn the plainest way raylib
+/// allows: a cleared background instead of the sky, no depth pass first, and a shader that does a sun, an ambient
+/// term and the game's shadow lookups per pixel, no fog.
 /// </summary>
 internal sealed class BareRenderBackend : IRenderBackend
 {
     private const int MinimumInstances = 4;
-    private readonly BareProgram _plain = new(instanced: false);
-    private readonly BareProgram _instanced = new(instanced: true);
+    /// <summary>By shadow lookups a pixel, as the game builds its own lit programs.</summary>
+    private readonly Dictionary<int, (BareProgram Plain, BareProgram Instanced)> _programs = new();
+    private BareProgram _plain = null!;
+    private BareProgram _instanced = null!;
     private readonly DepthProgram _depth = new(instanced: false);
     private readonly DepthProgram _depthInstanced = new(instanced: true);
     private readonly ShadowMap _shadowMap = new();
@@ -51,6 +55,10 @@ internal sealed class BareRenderBackend : IRenderBackend
         }
         RaylibRenderBackend.Begin3D(frame.View.View, frame.View.Projection);
         Rlgl.SetCullFace(0);
+        int lookups = shadowMap != 0 ? frame.Shadow.Lookups : 0;
+        if (!_programs.TryGetValue(lookups, out var pair))
+            _programs[lookups] = pair = (new BareProgram(instanced: false, lookups), new BareProgram(instanced: true, lookups));
+        (_plain, _instanced) = pair;
         _plain.Begin(frame, shadowMap);
         _instanced.Begin(frame, shadowMap);
         foreach (var s in frame.Static)
@@ -87,18 +95,24 @@ internal sealed class BareRenderBackend : IRenderBackend
         _shadowMap.Dispose();
         _depthInstanced.Dispose();
         _depth.Dispose();
-        _instanced.Dispose();
-        _plain.Dispose();
+        foreach (var (plain, instanced) in _programs.Values)
+        {
+            instanced.Dispose();
+            plain.Dispose();
+        }
     }
 
     private sealed class BareProgram : RaylibProgram
     {
-        private readonly int _sun, _lightViewProjection;
+        private readonly int _sun, _lightViewProjection, _shadowTexel;
 
-        public BareProgram(bool instanced) : base("#version 330\n" + (instanced ? "#define INSTANCED\n" : "") + VertexBody, Fragment, instanced)
+        public BareProgram(bool instanced, int shadowLookups)
+            : base("#version 330\n" + (instanced ? "#define INSTANCED\n" : "") + VertexBody,
+                $"#version 330\n#define SHADOW_LOOKUPS {shadowLookups}\n" + LitShader.ShadowSampling + FragmentBody, instanced)
         {
             _sun = Uniform("sunDirection");
             _lightViewProjection = Uniform("lightViewProjection");
+            _shadowTexel = Uniform("shadowTexel");
             SetLocation(ShaderLocationIndex.MapMetalness, Uniform("shadowMap"));
         }
 
@@ -107,6 +121,7 @@ internal sealed class BareRenderBackend : IRenderBackend
             Set(_sun, Vector3.Normalize(frame.Sun.Direction));
             SetShaderValueMatrix(Shader, _lightViewProjection, Matrix4x4.Transpose(frame.Shadow.ViewProjection));
             int size = Math.Max(1, frame.Shadow.MapSize);
+            Set(_shadowTexel, 1f / size);
             Material.Maps[(int)MaterialMapIndex.Metalness].Texture = new Texture2D { Id = shadowMap, Width = size, Height = size, Mipmaps = 1 };
             Material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibMeshes.ToBytes(Color.White);
         }
@@ -122,8 +137,10 @@ internal sealed class BareRenderBackend : IRenderBackend
             uniform mat4 matModel;
             uniform mat4 lightViewProjection;
             uniform vec3 sunDirection;
+            uniform float shadowTexel;
             out vec4 fragColor;
-            out vec4 fragLight;
+            out vec3 fragShadowPosition;
+            out float fragFacing;
             void main()
             {
             #ifdef INSTANCED
@@ -134,21 +151,25 @@ internal sealed class BareRenderBackend : IRenderBackend
                 gl_Position = mvp * vec4(vertexPosition, 1.0);
             #endif
                 vec3 n = normalize(mat3(model) * vertexNormal);
-                fragColor = vec4(vertexColor.rgb * (0.4 + 0.6 * max(dot(n, -sunDirection), 0.0)), vertexColor.a);
-                fragLight = lightViewProjection * model * vec4(vertexPosition, 1.0);
+                fragFacing = dot(n, -sunDirection);
+                fragColor = vec4(vertexColor.rgb * (0.4 + 0.6 * max(fragFacing, 0.0)), vertexColor.a);
+                fragShadowPosition = (lightViewProjection * model * vec4(vertexPosition, 1.0)).xyz * 0.5 + 0.5;
+                fragShadowPosition.z -= (0.0006 + 0.0025 * (1.0 - max(fragFacing, 0.0))) * (shadowTexel * 2048.0);
             }
             """;
 
-        private const string Fragment = """
-            #version 330
+        private const string FragmentBody = """
             in vec4 fragColor;
-            in vec4 fragLight;
-            uniform sampler2D shadowMap;
+            in vec3 fragShadowPosition;
+            in float fragFacing;
             out vec4 finalColor;
             void main()
             {
-                vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
-                float lit = p.z - 0.002 > texture(shadowMap, p.xy).r ? 0.6 : 1.0;
+            #if SHADOW_LOOKUPS > 0
+                float lit = mix(0.6, 1.0, sunVisibility(fragShadowPosition, fragFacing));
+            #else
+                float lit = 1.0;
+            #endif
                 finalColor = vec4(fragColor.rgb * lit, fragColor.a);
             }
             """;

@@ -11,7 +11,7 @@ namespace Velunor.Bench;
 /// <summary>A headless game at one level of the first course, with the pedals held.</summary>
 public abstract class CourseBenchBase
 {
-    [Params(0, 1, 2, 3, 4)]
+    [Params(0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11)]
     public int Level;
 
     protected Engine Engine = null!;

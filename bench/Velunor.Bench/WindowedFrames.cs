@@ -15,7 +15,7 @@ namespace Velunor.Bench;
 /// <summary>
 /// The game's own scenes drawn in a real window, vsync off, timed frame by frame after a warm-up:
 ///   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Velunor.Bench -- frames
-///     [--scene TestTrack] [--quality 2] [--frames 600] [--bare]
+///     [--scene TestTrack] [--level 0] [--quality 2] [--frames 600] [--bare]
 /// prints the median frame time, the frame rate and the resident memory. With --bare the same frames are also drawn by
 /// <see cref="BareRenderBackend"/>, alternating blocks of frames, and the ratio of the medians is printed: what the
 /// game's shading costs over the plainest drawing of the same draws.
@@ -28,7 +28,7 @@ internal static class WindowedFrames
     public static int Run(string[] args)
     {
         string scene = "TestTrack";
-        int quality = 2, frames = 600;
+        int quality = 2, frames = 600, level = 0;
         bool bare = false;
         string? shot = null;
         for (int i = 0; i < args.Length; i++)
@@ -37,6 +37,7 @@ internal static class WindowedFrames
             {
                 case "--scene": scene = args[++i]; break;
                 case "--quality": quality = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+                case "--level": level = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--frames": frames = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--bare": bare = true; break;
                 case "--shot": shot = args[++i]; break;
@@ -47,6 +48,7 @@ internal static class WindowedFrames
         var log = new Log { EchoToStandardError = false };
         var prefs = new PreferencesStore(null, log);
         prefs.SetInt(PreferenceKeys.Quality, quality);
+        prefs.SetInt(PreferenceKeys.LatestLevelIdLoaded, level);
         using var window = new RaylibWindow("Velunor frames", 1280, 720, false, multisample: quality >= 4) { VSync = false };
         var engine = new Engine(new EngineOptions { Log = log, Preferences = prefs });
         engine.Screen.IsWindowed = true;

@@ -167,17 +167,19 @@ public sealed class GameRun : IDisposable
 
     /// <summary>
     /// Runs frames until a quit is requested, <paramref name="frames"/> have run, or <paramref name="keepGoing"/> says
-    /// stop; <paramref name="beforeFrame"/> lets the host update the window state first. Writes the recording and the
-    /// dump at the end. Returns the process's exit code: 1 when a dump, screenshot or recording asked for could not be
-    /// written, else 0.
+    /// stop; <paramref name="beforeFrame"/> lets the host update the window state first, <paramref name="afterFrame"/>
+    /// runs once the frame is presented. Writes the recording and the dump at the end. Returns the process's exit
+    /// code: 1 when a dump, screenshot or recording asked for could not be written, else 0.
     /// </summary>
-    public int Loop(long? frames, string? dumpPath, HostHooks hooks, Func<bool>? keepGoing = null, Action? beforeFrame = null)
+    public int Loop(long? frames, string? dumpPath, HostHooks hooks, Func<bool>? keepGoing = null, Action? beforeFrame = null,
+        Action? afterFrame = null)
     {
         while (!Engine.QuitRequested && (frames == null || Engine.Time.FrameCount < frames) && (keepGoing?.Invoke() ?? true))
         {
             beforeFrame?.Invoke();
             Script?.BeforeFrame(Engine);
             Engine.RunFrame();
+            afterFrame?.Invoke();
         }
         bool recorded = Recorder?.Write() ?? true;
         bool dumped = dumpPath == null || Dump.WriteFile(Engine, hooks.ListUi, dumpPath);

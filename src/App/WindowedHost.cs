@@ -1,5 +1,7 @@
+using Velunor.Game;
 using Velunor.Game.Presentation.Settings;
 using Velunor.Game.Progress;
+using Velunor.Game.Scenes;
 using Velunor.Platform.Input.Raylib;
 using Velunor.Platform.Input;
 using Velunor.Platform.Rendering.Raylib;
@@ -22,7 +24,9 @@ public static class WindowedHost
             Console.Error.WriteLine(problem);
             return 2;
         }
-        var run = GameRun.Create(cl, new RealClock(), new RaylibInputSource(), out string? error);
+        StartupWarmUp.Begin(cl.Scene ?? SceneCatalog.DefaultScene);
+        var clock = new RealClock();
+        var run = GameRun.Create(cl, clock, new RaylibInputSource(), out string? error);
         if (run == null)
         {
             Console.Error.WriteLine($"velunor: {error}");
@@ -39,14 +43,21 @@ public static class WindowedHost
             engine.System<UiSystem>().Painter = new RaylibUiPainter(engine.Log.Warning);
             var desktop = engine.DesktopOptions();
             desktop.AttachWindow(new RaylibWindowOptions(window), applyStoredLayout: !cl.WindowChosen);
+            StartupTimes.Stamp(engine.Log, "window and shaders ready");
             var hooks = HostHooksFactory.Windowed((_, path) => renderer.CaptureScreenToPng(path));
             run.Start(hooks);
+            StartupTimes.Stamp(engine.Log, $"scene {run.FirstScene} built");
+            // The first frame starts from the scene as built: the time spent loading is not played as game time.
+            clock.NextFrameSeconds();
             return run.Loop(cl.Frames, cl.DumpPath, hooks, keepGoing: () => !window.ShouldClose, beforeFrame: () =>
             {
                 if (engine.Input.GetKeyDown(Key.F11)) desktop.ToggleFullscreen();
                 engine.Screen.Width = window.Width;
                 engine.Screen.Height = window.Height;
                 engine.Screen.HasFocus = window.IsFocused;
+            }, afterFrame: () =>
+            {
+                if (engine.Time.FrameCount == 1) StartupTimes.Stamp(engine.Log, "first frame shown");
             });
         }
     }

@@ -42,4 +42,13 @@ public static class GameOrder
     public const int BicycleCamera = 900;
     /// <summary>The look rig turns the camera after the chase camera has placed it: the look is the last word.</summary>
     public const int PerfectMouseLook = BicycleCamera + 1;
+
+    // --- creation: the player's bicycle comes last ---
+
+    /// <summary>
+    /// Creates the player's bicycle once the scene's other objects are created, so its bodies join the physics
+    /// world after the track's, as a bicycle built with the scene does (a replayed ride depends on that order);
+    /// whoever looks for the bicycle does so from its first frame on.
+    /// </summary>
+    public const int VehicleLoader = 10_000;
 }

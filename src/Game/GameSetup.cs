@@ -18,6 +18,10 @@ public sealed record GameHosting(bool Headless)
 {
     /// <summary>The wall clock the device reports; tests that wait for rewards set their own.</summary>
     public Func<DateTime>? LocalNow { get; init; }
+    /// <summary>The environment the device reads its folders from; tests point the pictures folder at their own.</summary>
+    public Func<string, string?>? Environment { get; init; }
+    /// <summary>The clipboard the device copies shared texts to; tests keep their own.</summary>
+    public Func<string, bool>? Clipboard { get; init; }
 }
 
 /// <summary>
@@ -33,9 +37,8 @@ public static class GameSetup
         // system as they are added.
         // A headless run (tests, scripts, CI) never opens a browser or a file manager on the machine it runs on.
         var device = new DeviceSettings { OpenLinks = !hosting.Headless };
-        engine.AddSystem(hosting.LocalNow is { } now
-            ? new DeviceSystem(new DesktopDevice(engine.Log, engine.RequestQuit, device, localNow: now))
-            : new DeviceSystem(device));
+        engine.AddSystem(new DeviceSystem(new DesktopDevice(engine.Log, engine.RequestQuit, device, hosting.Environment,
+            localNow: hosting.LocalNow, setClipboard: hosting.Clipboard)));
         engine.AddSystem(new LocalizationTable());
         engine.AddSystem(new KeyBindings());
         // Rewarded videos are an in-game bonus card on the desktop; there are no banners or interstitials.

@@ -29,14 +29,17 @@ internal sealed class GameHarness : IDisposable
     /// </summary>
     /// <param name="preferences">The store to play over, kept from an earlier game to test a restart; a fresh one otherwise.</param>
     /// <param name="clock">The wall clock the game reads, for rewards that wait on it.</param>
+    /// <param name="environment">The environment the device reads its folders from (the pictures folder).</param>
+    /// <param name="clipboard">Takes what the game copies to the clipboard.</param>
     public GameHarness(string scene = TestTrackScene.Name, Action<Scene>? build = null, Action<PreferencesStore>? stored = null,
-        PreferencesStore? preferences = null, Func<DateTime>? clock = null)
+        PreferencesStore? preferences = null, Func<DateTime>? clock = null, Func<string, string?>? environment = null,
+        Func<string, bool>? clipboard = null)
     {
         preferences ??= new PreferencesStore(null, Log);
         stored?.Invoke(preferences);
         Preferences = preferences;
         Engine = new Engine(new EngineOptions { Input = Input, Log = Log, Preferences = preferences });
-        GameSetup.Configure(Engine, new GameHosting(Headless: true) { LocalNow = clock });
+        GameSetup.Configure(Engine, new GameHosting(Headless: true) { LocalNow = clock, Environment = environment, Clipboard = clipboard });
         if (build != null) Engine.Scenes.Register(scene, build);
         _runner = new ScriptRunner(_script, Input, _hooks);
         _runner.Attach(Engine);

@@ -39,6 +39,10 @@ public static class PropFactory
             case PropKind.Rock: AddBox(obj, Vector3.Zero, new Vector3(1.2f, 0.8f, 1.1f)); break;
             case PropKind.Barrier: AddBox(obj, Vector3.Zero, new Vector3(2f, 1f, 0.2f)); break;
             case PropKind.Lamp or PropKind.Flag: AddBox(obj, Vector3.Zero, new Vector3(0.15f, 3f, 0.15f)); break;
+            case PropKind.Billboard:
+                AddBox(obj, Vector3.Zero, new Vector3(0.3f, 3f, 0.3f));
+                AddBillboardBoard(obj);
+                break;
             case PropKind.StartGate:
                 AddBox(obj, new Vector3(-5f, 0, 0), new Vector3(0.3f, 5f, 0.3f));
                 AddBox(obj, new Vector3(5f, 0, 0), new Vector3(0.3f, 5f, 0.3f));
@@ -81,6 +85,7 @@ public static class PropFactory
         PropKind.Buoy => MakeBuoy(),
         PropKind.Lamp => MakeLamp(),
         PropKind.Reeds => MakeReeds(),
+        PropKind.Billboard => MakeBillboardPole(),
         _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, null),
     };
 
@@ -244,6 +249,45 @@ public static class PropFactory
         mb.Sphere(0.4f, 3, 8, Signal, Matrix4x4.CreateTranslation(0, 0.1f, 0));
         mb.Cylinder(0.41f, 0.12f, 8, Color.White, Matrix4x4.CreateTranslation(0, 0.15f, 0), caps: false);
         return mb.Build("buoy");
+    }
+
+    private static Mesh MakeBillboardPole()
+    {
+        var mb = new MeshBuilder();
+        mb.Cylinder(0.14f, 3.4f, 8, Color.FromBytes(60, 64, 72), Matrix4x4.CreateTranslation(0, 1.7f, 0));
+        mb.Cylinder(0.4f, 0.12f, 8, Granite, Matrix4x4.CreateTranslation(0, 0.06f, 0));
+        return mb.Build("billboard pole");
+    }
+
+    private static readonly Lazy<Mesh> BillboardBoard = new(MakeBillboardBoard);
+
+    /// <summary>
+    /// The board on top of a billboard's pole, turning on it to face the camera: a framed poster of a sun over hills
+    /// and a cyclist's wheels, drawn on its forward (+z) face.
+    /// </summary>
+    private static void AddBillboardBoard(SceneObject pole)
+    {
+        var board = pole.CreateChild("Board");
+        board.Transform.LocalPosition = new Vector3(0, 4.3f, 0);
+        AddRenderer(board, BillboardBoard.Value).IsStatic = false;
+        board.AddComponent<LookAtCamera>();
+    }
+
+    private static Mesh MakeBillboardBoard()
+    {
+        var mb = new MeshBuilder();
+        const float w = 3.6f, h = 2f, front = 0.09f;
+        mb.Box(Vector3.Zero, new Vector3(w + 0.2f, h + 0.2f, 0.14f), Pole);
+        mb.Box(new Vector3(0, 0, front - 0.01f), new Vector3(w, h, 0.02f), Color.FromBytes(120, 196, 236));
+        mb.Box(new Vector3(0, -h * 0.32f, front), new Vector3(w, h * 0.36f, 0.02f), Color.FromBytes(96, 178, 84));
+        mb.Cylinder(0.32f, 0.02f, 12, Color.FromBytes(252, 214, 70), Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(1.1f, 0.45f, front));
+        foreach (float x in new[] { -1.1f, -0.1f })
+            mb.Torus(0.36f, 0.05f, 14, 4, Color.FromBytes(40, 40, 48), Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(x, -0.35f, front + 0.02f));
+        mb.Rod(new Vector3(-1.1f, -0.35f, front + 0.02f), new Vector3(-0.6f, 0.1f, front + 0.02f), 0.04f, Signal, 4);
+        mb.Rod(new Vector3(-0.6f, 0.1f, front + 0.02f), new Vector3(-0.1f, -0.35f, front + 0.02f), 0.04f, Signal, 4);
+        mb.Box(new Vector3(0, h * 0.5f + 0.25f, 0), new Vector3(w + 0.2f, 0.3f, 0.16f), Signal);
+        mb.Box(new Vector3(0, -h * 0.5f - 0.6f, 0), new Vector3(0.2f, 1.1f, 0.2f), Color.FromBytes(60, 64, 72));
+        return mb.Build("billboard board");
     }
 
     private static Mesh MakeLamp()

@@ -15,11 +15,14 @@ public sealed class DesktopDevice : IDeviceServices
     private readonly Func<string, string?> _getEnv;
     private readonly Func<string, string, bool> _launch;
     private readonly Func<DateTime> _localNow;
+    private readonly Func<string, bool> _setClipboard;
 
     /// <param name="launch">Starts a program with one argument; the real one unless a test replaces it.</param>
+    /// <param name="setClipboard">Puts a text on the clipboard, false when it cannot; the window's unless a test replaces it.</param>
     public DesktopDevice(Log log, Action requestQuit, DeviceSettings settings, Func<string, string?>? getEnv = null,
-        Func<string, string, bool>? launch = null, Func<DateTime>? localNow = null)
+        Func<string, string, bool>? launch = null, Func<DateTime>? localNow = null, Func<string, bool>? setClipboard = null)
     {
+        _setClipboard = setClipboard ?? WindowClipboard.TrySet;
         _log = log;
         _requestQuit = requestQuit;
         _settings = settings;
@@ -61,7 +64,9 @@ public sealed class DesktopDevice : IDeviceServices
             _log.Info($"Link not opened in this run: {uri.AbsoluteUri}");
             return true;
         }
-        return _launch(Opener, uri.AbsoluteUri);
+        if (_launch(Opener, uri.AbsoluteUri)) return true;
+        _log.Error($"Link {uri.AbsoluteUri} cannot be opened: {Opener} did not start.");
+        return false;
     }
 
     public void Quit() => _requestQuit();
@@ -100,7 +105,8 @@ public sealed class DesktopDevice : IDeviceServices
             File.Copy(path, target);
             _log.Info($"Picture saved to {target}");
             // Show the player where it went: the folder opens in the desktop's file manager (never through a shell).
-            if (_settings.OpenLinks) _launch(Opener, folder);
+            if (_settings.OpenLinks && !_launch(Opener, folder))
+                _log.Warning($"Picture saved to {target}, but its folder cannot be shown: {Opener} did not start.");
             return target;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -110,11 +116,18 @@ public sealed class DesktopDevice : IDeviceServices
         }
     }
 
-    public void ShareText(string text) => _log.Info($"Shared text: {text}");
+    /// <summary>The desktop has no share sheet: the text goes to the clipboard, for the player to paste where they like.</summary>
+    public bool ShareText(string text)
+    {
+        if (_setClipboard(text)) return true;
+        _log.Warning($"The text cannot be copied, no clipboard is available: {text}");
+        return false;
+    }
 
     private static string Opener =>
         OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
 
+    /// <summary>Starts <paramref name="program"/>; a missing program is the caller's to report, in its own words.</summary>
     private bool Launch(string program, string argument)
     {
         // Started directly with an argument list, never through a shell, so the link cannot become a command.
@@ -127,7 +140,7 @@ public sealed class DesktopDevice : IDeviceServices
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException)
         {
-            _log.Error($"Link {argument} cannot be opened with {program}: {e.Message}");
+            _log.Info($"{program} {argument} did not start: {e.Message}");
             return false;
         }
     }

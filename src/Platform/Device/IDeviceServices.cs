@@ -21,6 +21,6 @@ public interface IDeviceServices
     bool IsMobile { get; }
     /// <summary>Shares a file; on the desktop a copy goes to the pictures folder. The copy's path, or null when it failed.</summary>
     string? ShareFile(string path);
-    /// <summary>Shares a text (on the desktop it goes to the log).</summary>
-    void ShareText(string text);
+    /// <summary>Shares a text; the desktop copies it to the clipboard. False when it could not be handed over.</summary>
+    bool ShareText(string text);
 }

@@ -51,12 +51,31 @@ public class CheckpointsTests
         Assert.True(run.RunUntil(() => failed.ActiveInHierarchy, 3f));
         Assert.True(c.isTriggered);
 
-        // More lives: every heart back, none hidden, and the rider at the last checkpoint again.
-        run.Click(nameof(World2Manager.GetMoreLives));
-        Assert.Equal(0, c.respawnCount);
+        // The fail freezes the rider a second later; its decline button then fades in.
+        Assert.True(run.RunUntil(() => !run.Bicycle.Enabled, 1.2f), "the rider is frozen on the fail screen");
+        Assert.Equal(Velunor.Platform.Physics.RigidbodyConstraints.FreezeAll, run.Bicycle.rb.Constraints);
+        var more = World2Manager.Instance!.getMoreLivesButton!;
+        var decline = World2Manager.Instance.failNoThanksButtonLives!;
+        Assert.True(run.RunUntil(() => decline.GetComponent<Velunor.Platform.UI.CanvasGroup>()!.Alpha >= 1f, 2.2f));
+
+        // A video closed early grants nothing and leaves both buttons usable, so the player can ask again.
+        run.Click(nameof(World2Manager.getMoreLivesButton));
+        Assert.False(more.Interactable);
+        run.Run(1f);
+        run.Click(nameof(Velunor.Game.Presentation.Ads.BonusCard.closeButton));
+        run.Run(0.1f);
+        Assert.True(more.Interactable && decline.Interactable, "the buttons are usable again");
+        Assert.True(failed.ActiveSelf);
+        Assert.Equal(3, c.respawnCount);
+
+        // Watched to the end: every heart back, none hidden, the rider released at the last checkpoint again.
+        run.Click(nameof(World2Manager.getMoreLivesButton));
+        Assert.True(run.RunUntil(() => c.respawnCount == 0, 6f), "the watched video gives the lives back");
         Assert.False(c.isTriggered);
         Assert.Equal([true, true, true], Hearts(run));
         Assert.False(failed.ActiveSelf);
+        Assert.True(run.Bicycle.Enabled);
+        Assert.Equal(Velunor.Platform.Physics.RigidbodyConstraints.None, run.Bicycle.rb.Constraints);
         run.Run(0.2f);
         Assert.True(Vector3.Distance(run.Bicycle.Transform.Position, c.checkpoints[0].Transform.Position) < 0.6f);
         Assert.Equal(0, run.Engine.Log.Errors);

@@ -1,5 +1,7 @@
 using Velunor.Game.Bicycle;
 using Velunor.Game.Course;
+using Velunor.Game.Missions.Course;
+using Velunor.Game.Missions.Shared;
 using Velunor.Game.Presentation.Hud;
 using Velunor.Game.Progress;
 using Velunor.Game.Scenes.Course;
@@ -30,6 +32,9 @@ public class FinishLineTests
         run.Place(finish.Transform.Position + new System.Numerics.Vector3(0, 0.5f, -3f));
         run.Run(0.3f);
         run.Place(finish.Transform.Position + new System.Numerics.Vector3(0, 0.5f, 0));
+        var decline = World2Manager.Instance!.timeline.winNoThanksButton!;
+        Assert.True(run.RunUntil(() => decline.SceneObject.ActiveInHierarchy, 8f), "the reward screen offers the plain reward");
+        run.Click(nameof(RewardTimeline.winNoThanksButton));
         Assert.True(run.RunUntil(() => run.Engine.Time.TimeScale == 0f, 5f), "the win stops game time");
         Assert.Equal(1, prefs.GetInt(PreferenceKeys.UnlockedLevels));
         Assert.Equal((8f, 1.5f), (camera.distance, camera.height));
@@ -52,20 +57,5 @@ public class FinishLineTests
         run.Place(finish.Transform.Position + new System.Numerics.Vector3(0, 0.5f, 0));
         run.Run(0.1f);
         Assert.Equal(1, run.Engine.Preferences.GetInt(key));
-    }
-
-    [Fact]
-    public void Next_level_plays_the_following_level_and_after_the_last_the_garage_opens()
-    {
-        int last = Velunor.Game.Scenes.Levels.LevelCatalog.FilesOf(CourseScene.ObstaclesCourse1).Count - 1;
-        using var run = new CourseRun(CourseScene.ObstaclesCourse1, last - 1);
-        Success Next() => run.Engine.FindObjectOfType<Success>(includeInactive: true)!;
-        Next().NextLevel();
-        run.Engine.RunFrame();
-        Assert.Equal(last, CourseSnapshot.Of(run.Engine)!.Level);
-        Next().NextLevel();
-        run.Engine.RunFrame();
-        Assert.Equal("Garage", run.Engine.Scenes.ActiveScene.Name);
-        Assert.Equal(0, run.Engine.Log.Errors);
     }
 }

@@ -51,15 +51,39 @@ public class SolutionTests
             var set = LevelCatalog.Read(scene);
             for (int i = 0; i < set.Levels.Count; i++)
             {
-                using var run = new CourseRun(scene, i);
-                var pilot = new Autopilot(run, set.Levels[i]);
-                Assert.True(pilot.Ride(120f), $"the autopilot did not finish {scene} level {i}: {run.Catch.respawnCount} falls, at {run.Bicycle.Transform.Position}, {run.Catch.currentCheckpointIndex} checkpoints, {Velunor.Game.Diagnostics.GameProbe.Bicycle(run.Engine)}");
-                Assert.Equal(0, run.Catch.respawnCount);
+                string script = Solve(scene, i, set.Levels[i]);
                 string name = Path.GetFileName(LevelCatalog.SolutionOf(set.Files[i]));
                 File.WriteAllText(Path.Combine(source, scene, name),
-                    $"# Wins {scene} level {i} ({set.Levels[i].Name}) by keys alone; written by the autopilot in SolutionTests.\n" + pilot.Script);
+                    $"# Wins {scene} level {i} ({set.Levels[i].Name}) by keys alone; written by the autopilot in SolutionTests.\n" + script);
             }
         }
+    }
+
+    /// <summary>
+    /// Lets the autopilot ride the level until it wins: after a fall, a knock or a stop it rides again from the start,
+    /// standing a little longer at the last route point it reached (so it meets the obstacle there at another moment),
+    /// and after a while also hopping earlier or later.
+    /// </summary>
+    private static string Solve(string scene, int index, LevelFile level)
+    {
+        const float WaitStep = 0.35f, LongestWait = 9f;
+        var plan = new RidePlan();
+        var tried = new List<string>();
+        for (int attempt = 0; attempt < 240; attempt++)
+        {
+            using var run = new CourseRun(scene, index);
+            var pilot = new Autopilot(run, level, plan);
+            if (pilot.Ride(150f)) return pilot.Script;
+            tried.Add($"{pilot.Failure} after point {pilot.LastReached} at {run.Bicycle.Transform.Position}, waits {string.Join(",", plan.Waits.Select(w => $"{w.Key}:{w.Value:0.##}"))}");
+            plan.Waits[pilot.LastReached] = plan.Waits.GetValueOrDefault(pilot.LastReached) + WaitStep;
+            if (plan.Waits[pilot.LastReached] > LongestWait)
+            {
+                plan.Waits[pilot.LastReached] = 0f;
+                plan.HopLead += 0.4f;
+            }
+        }
+        Assert.Fail($"the autopilot did not finish {scene} level {index}: " + string.Join("; ", tried.TakeLast(12)));
+        return "";
     }
 
     private static JsonDocument Replay(string scene, int level, string script)

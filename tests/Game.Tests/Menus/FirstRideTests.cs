@@ -31,6 +31,9 @@ public class FirstRideTests
         Assert.Null(error);
         int reward = LevelCatalog.Read(CourseScene.ObstaclesCourse1).Levels[0].Reward;
         Assert.True(game.RunUntil(() => game.Engine.FindObjectOfType<FinishLine>() is { isTriggered: true }, limit: 120f) < 120f, game.Dump());
+        // The reward screen: take the reward as it is; it counts into the money, then the level-complete card.
+        Assert.True(game.RunUntil(() => IsShown(game, "winNoThanksButton"), limit: 8f) < 8f);
+        game.Click("winNoThanksButton");
         Assert.True(game.RunUntil(() => IsShown(game, "nextLevelButton"), limit: 5f) < 5f);
         Assert.Equal(1, game.Preferences.GetInt("World1Level01"));
 

@@ -41,6 +41,9 @@ public class LevelFileTests
         { "checkpoints without a finish", ", \"finish\": { \"z\": 40 }", "", "finish" },
         { "no lives", "\"id\": 0,", "\"id\": 0, \"hearts\": 0,", "hearts" },
         { "a mover with one waypoint", "\"pieces\":", "\"movers\": [ { \"kind\": \"log\", \"path\": [ { \"z\": 3 } ] } ], \"pieces\":", "movers[0].path" },
+        { "an unknown obstacle", "\"pieces\":", "\"obstacles\": [ { \"kind\": \"catapult\", \"at\": { \"z\": 3 } } ], \"pieces\":", "obstacles[0].kind: is not a kind of obstacle" },
+        { "a pendulum swung flat", "\"pieces\":", "\"obstacles\": [ { \"kind\": \"pendulum\", \"at\": { \"z\": 3 }, \"limit\": 120 } ], \"pieces\":", "obstacles[0].limit" },
+        { "a bar that never turns", "\"pieces\":", "\"obstacles\": [ { \"kind\": \"rotator\", \"at\": { \"z\": 3 }, \"speed\": 0 } ], \"pieces\":", "obstacles[0].speed" },
         { "an area turned inside out", "\"pieces\":", "\"scatter\": [ { \"kind\": \"pine\", \"area\": [ 10, 0, -10, 5 ], \"count\": 3 } ], \"pieces\":", "scatter[0].area" },
     };
 

@@ -15,10 +15,13 @@ public sealed class DesktopDeviceTests : IDisposable
 
     public void Dispose() => Directory.Delete(_home, recursive: true);
 
-    private DesktopDevice Make(DeviceSettings? settings = null, DateTime? now = null, Action? quit = null) =>
+    /// <summary>False when the opener does not start (none installed).</summary>
+    private bool _openerStarts = true;
+
+    private DesktopDevice Make(DeviceSettings? settings = null, DateTime? now = null, Action? quit = null, Func<string, bool>? clipboard = null) =>
         new(_log, quit ?? (() => { }), settings ?? new DeviceSettings(), name => _env.GetValueOrDefault(name),
-            (program, argument) => { _launched.Add((program, argument)); return true; },
-            () => now ?? new DateTime(2025, 6, 1, 12, 30, 0, DateTimeKind.Local));
+            (program, argument) => { _launched.Add((program, argument)); return _openerStarts; },
+            () => now ?? new DateTime(2025, 6, 1, 12, 30, 0, DateTimeKind.Local), clipboard ?? (_ => false));
 
     [Theory]
     [InlineData("https://example.com/store/apps/details?id=com.velunor.game", true)]
@@ -99,6 +102,32 @@ public sealed class DesktopDeviceTests : IDisposable
 
         Assert.Null(device.ShareFile(Path.Combine(_home, "missing.png")));
         Assert.Equal(1, _log.Errors);
+    }
+
+    [LinuxFact]
+    public void Without_an_opener_a_link_fails_as_an_error_but_a_saved_picture_only_warns_that_its_folder_stays_closed()
+    {
+        _openerStarts = false;
+        var device = Make();
+        Assert.False(device.OpenUrl("https://example.com"));
+        Assert.Equal((1, 0), (_log.Errors, _log.Warnings));
+
+        string picture = Path.Combine(_home, "Velunor.png");
+        File.WriteAllText(picture, "png");
+        string saved = device.ShareFile(picture)!;
+        Assert.True(File.Exists(saved));
+        Assert.Equal((1, 1), (_log.Errors, _log.Warnings));
+        Assert.Contains(_log.Recent, line => line.Contains(saved, StringComparison.Ordinal) && line.Contains("cannot be shown", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Shared_text_goes_to_the_clipboard_and_a_missing_clipboard_is_a_warning()
+    {
+        var copied = new List<string>();
+        Assert.True(Make(clipboard: text => { copied.Add(text); return true; }).ShareText("Ride with me https://example.com"));
+        Assert.Equal(["Ride with me https://example.com"], copied);
+        Assert.False(Make().ShareText("lost"));
+        Assert.Equal((0, 1), (_log.Errors, _log.Warnings));
     }
 
     [Theory]

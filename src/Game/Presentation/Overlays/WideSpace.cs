@@ -20,13 +20,12 @@ public readonly struct WideSpace(int width, int height)
     public Vector2 At(Vector2 p) => At(p.X, p.Y);
     public float L(float heights) => heights * _aspect;
 
-    /// <summary>Paints <paramref name="describe"/>'s shapes and keeps the picture's band.</summary>
+    /// <summary>The picture's band of <paramref name="describe"/>'s shapes, painted the first time it is drawn.</summary>
     public Sprite Paint(string name, Action<ShapeDrawing> describe)
     {
         var d = new ShapeDrawing();
         describe(d);
-        byte[] square = d.Rasterize(Width, Width);
-        int rowBytes = Width * 4, skipRows = (Width - Height) / 2;
-        return new Sprite(Width, Height, square.AsSpan(skipRows * rowBytes, Height * rowBytes).ToArray(), name);
+        int width = Width, height = Height;
+        return new Sprite(width, height, () => d.Rasterize(width, width, (width - height) / 2, height), name);
     }
 }

@@ -4,6 +4,7 @@ using Velunor.Game.Bicycle;
 using Velunor.Game.Presentation.Localization;
 using Velunor.Game.Presentation.Navigation;
 using Velunor.Game.Presentation.Notifications;
+using Velunor.Game.Presentation.Overlays;
 using Velunor.Platform.Device;
 using Velunor.Platform.Mathematics;
 using Velunor.Platform.Physics;
@@ -43,6 +44,8 @@ public sealed class PhotoMode : Component, IPhotoModeScreens
     public Light? directionalLight;
     public Quaternion initialLightRotation;
     public string sceneName = "";
+    /// <summary>The riding HUD (level, hearts): kept out of the view and the picture while photo mode is up.</summary>
+    public SceneObject? rideHud;
 
     protected override void Awake() => GlobalInstance.ClaimLast(ref _instance, this);
 
@@ -72,6 +75,9 @@ public sealed class PhotoMode : Component, IPhotoModeScreens
 
     public void Activate360View()
     {
+        photoModeUI?.SetActive(true);
+        screenshotHolderPanel?.SetActive(false);
+        hiddenBrandingPanel?.SetActive(false);
         if (bikeController == null)
         {
             bikeController = Engine.FindObjectOfType<BicycleController>();
@@ -87,18 +93,26 @@ public sealed class PhotoMode : Component, IPhotoModeScreens
         }
         mainCamera?.SetActive(false);
         view360?.SetActive(true);
+        rideHud?.SetActive(false);
         if (orbitChaseScript != null && cameraPivot != null)
         {
             orbitChaseScript.pivot = cameraPivot.Transform;
             orbitChaseScript.Place();
         }
-        // The world moves on around the frozen bicycle; the garage never stops its clock.
-        if (!InGarage) Time.TimeScale = 1f;
+        // The world moves on around the frozen bicycle, seen sharp; the garage never stops its clock or blurs.
+        if (InGarage) return;
+        Time.TimeScale = 1f;
+        BlurManager.Instance?.HideBlurEffect();
     }
 
     public void Deactivate360View()
     {
-        if (!InGarage) Time.TimeScale = 0f;
+        if (!InGarage)
+        {
+            // Back to the paused ride under the pause panel.
+            Time.TimeScale = 0f;
+            BlurManager.Instance?.ShowBlurEffect();
+        }
         if (bikeController != null && rb != null)
         {
             bikeController.Enabled = true;
@@ -107,6 +121,7 @@ public sealed class PhotoMode : Component, IPhotoModeScreens
         }
         view360?.SetActive(false);
         mainCamera?.SetActive(true);
+        rideHud?.SetActive(true);
         if (directionalLight != null) directionalLight.Transform.Rotation = initialLightRotation;
         lightSlider?.SetValueWithoutNotify(Rotations.ToEuler(initialLightRotation).Y);
         cameraSlider?.SetValueWithoutNotify(0f);

@@ -8,6 +8,7 @@ using Velunor.Game.Presentation.Localization;
 using Velunor.Game.Presentation.Notifications;
 using Velunor.Game.Presentation.Navigation;
 using Velunor.Game.Presentation.Overlays;
+using Velunor.Game.Presentation.PhotoMode;
 using Velunor.Game.Presentation.Settings;
 using Velunor.Game.Presentation.UiKit;
 using Velunor.Platform.Audio;
@@ -42,7 +43,7 @@ public sealed record Hud(UIManager Manager, PauseMenu Pause, BackButtonManager B
 /// <summary>
 /// Builds the whole head-up display of a riding scene in one call: level number, hearts, checkpoint icon, pause
 /// button and pause hint over the ride; the pause panel (money and stars, resume, settings, photo mode, main menu
-/// when the game has one, quit) with the controls card, the quit confirm and the settings and photo-mode frames; the
+/// when the game has one, quit) with the controls card, the quit confirm, the settings frame and photo mode; the
 /// level completed and failed panels (built switched off, so a scene without numbered levels never shows them); the
 /// loading screen; the toast; the fade overlay on top; and the managers that run them (HUD, pause, back key, blur,
 /// fade, loading picture, start-of-scene reset). Every text comes from the localization table.
@@ -82,7 +83,7 @@ public static class HudBuilder
         BuildQuitConfirm(scene, menus);
         ui.settingsPanel = EmptyFrame(menus, nameof(UIManager.settingsPanel), "common.settings", ScreenIds.Settings);
         SettingsPanelBuilder.Build(ui.settingsPanel.Transform.FindDeep(nameof(UIManager.settingsPanel) + "Content")!.SceneObject, scene.Name);
-        ui.photoModePanel = EmptyFrame(menus, nameof(UIManager.photoModePanel), "common.photoMode", ScreenIds.PhotoMode);
+        ui.photoModePanel = BuildPhotoMode(scene, menus, hud);
         if (options.IsLevelProgression) BuildLevelResults(menus, ui);
         BuildLoadingPanel(scene, menus, ui);
         AddNotifications(scene, options.DemoNotifications);
@@ -198,7 +199,7 @@ public static class HudBuilder
         var buttons = Widgets.Group(card, "pauseButtons", RectLayout.Fill(80, 300, 80, 40)).SceneObject;
         KitButton(buttons, "resumeButton", "pause.resume", Row(0), () => PauseMenu.Instance?.UnpauseGame());
         KitButton(buttons, "settingsButton", "common.settings", Row(1), ui.ShowSettingsPanel, ButtonStyle.Secondary);
-        KitButton(buttons, "photoModeButton", "common.photoMode", Row(2), ui.ShowPhotoModePanel, ButtonStyle.Secondary);
+        KitButton(buttons, "photoModeButton", "common.photoMode", Row(2), () => OpenPhotoMode(ui), ButtonStyle.Secondary);
         // Leaving the ride: to the main menu when the game has one, and out of the game; both ask first.
         var quitLayout = Row(3);
         if (hasMainMenu)
@@ -214,6 +215,26 @@ public static class HudBuilder
         quit.SceneObject.SetActive(false);
         ui.quitMissionButton = quit.SceneObject;
         ui.pausePanel = root;
+    }
+
+    /// <summary>
+    /// Photo mode around the rider, over the scene's camera and sun (both built before the HUD). The back key closes
+    /// it to the pause panel.
+    /// </summary>
+    private static SceneObject BuildPhotoMode(Scene scene, SceneObject menus, SceneObject hud)
+    {
+        var camera = scene.AllObjects().FirstOrDefault(o => o.Tag == SceneKit.MainCameraTag)?.GetComponent<Camera>();
+        var sun = scene.AllObjects().Select(o => o.GetComponent<Light>()).FirstOrDefault(l => l != null);
+        var parts = PhotoModeKit.Build(scene, menus, camera, sun, () => BackButtonManager.Instance?.ChangeScreens(ScreenIds.PhotoMode));
+        parts.Photo.rideHud = hud;
+        return parts.Panel;
+    }
+
+    /// <summary>The ride stays paused beneath: photo mode freezes the bicycle and lets the world move on around it.</summary>
+    private static void OpenPhotoMode(UIManager ui)
+    {
+        ui.ShowPhotoModePanel();
+        PhotoMode.Instance?.Activate360View();
     }
 
     private static QuitConfirm? Confirm() => UIManager.Instance?.Engine.FindObjectOfType<QuitConfirm>();

@@ -18,7 +18,8 @@ public sealed record BuiltLevel(
     CheckpointsManager? Catch);
 
 /// <summary>
-/// Builds a checked level under one group object: its pieces with their props, the decoration, the movers, the start,
+/// Builds a checked level under one group object: its pieces with their props, the decoration, the movers and
+/// obstacles, the start,
 /// the checkpoint and finish volumes and the catch volume. Nothing here can fail on a level that passed
 /// <see cref="LevelCheck"/>.
 /// </summary>
@@ -41,6 +42,7 @@ public static class LevelBuilder
         for (int i = 0; i < level.Pieces.Count; i++) BuildPiece(group, level.Pieces[i], gaps);
         for (int i = 0; i < level.Scatter.Count; i++) BuildScatter(group, level.Scatter[i], i);
         for (int i = 0; i < level.Movers.Count; i++) BuildMover(group, level.Movers[i], i);
+        for (int i = 0; i < level.Obstacles.Count; i++) ObstacleBuilder.Build(group, level.Obstacles[i], i);
 
         var start = Marker(group, "startSpawnPoint", level.Start);
         var checkpoints = new List<SceneObject>();
@@ -233,8 +235,12 @@ public static class LevelBuilder
         var (top, _) = SurfaceColors.Of(mover.Surface ?? (mover.Kind == MoverKind.Block ? Surface.Red : Surface.Wood));
         var first = mover.Path[0];
         var body = Placed(root, "objectToMove", new Vector3(first.X, first.Y, first.Z), first.Yaw);
-        // It moves, so it is drawn on its own rather than merged into the still scenery.
+        // It moves, so it is drawn on its own rather than merged into the still scenery, and it is a kinematic body:
+        // it shoves a rider it meets and carries one riding on it.
         SceneKit.AddStaticBox(body, new Vector3(0, size.Y * 0.5f, 0), size, top).IsStatic = false;
+        var rigid = body.AddComponent<Rigidbody>();
+        rigid.IsKinematic = true;
+        rigid.UseGravity = false;
         var waypoints = new List<SceneObject>();
         for (int i = 0; i < mover.Path.Count; i++)
         {

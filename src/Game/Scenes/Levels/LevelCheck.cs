@@ -111,6 +111,31 @@ public static class LevelCheck
             if (m.Size is { } size && (size.Length != 3 || size.Any(v => !(v > 0f))))
                 Fail(at + ".size", "must be three sizes (across, up, along), each more than 0");
         }
+        for (int i = 0; i < level.Obstacles.Count; i++)
+        {
+            string at = $"obstacles[{i}]";
+            switch (level.Obstacles[i])
+            {
+                case PendulumObstacle pd:
+                    Positive(at + ".height", pd.Height); Positive(at + ".span", pd.Span); Positive(at + ".radius", pd.Radius);
+                    if (!(pd.Limit is > 0f and < 90f)) Fail(at + ".limit", $"must be between 0 and 90 degrees, not {Num(pd.Limit)}");
+                    if (!(pd.Height > 2f * pd.Radius)) Fail(at + ".height", $"must be more than the weight's size {Num(2f * pd.Radius)}, not {Num(pd.Height)}");
+                    if (!float.IsFinite(pd.Phase)) Fail(at + ".phase", "must be a number of seconds");
+                    break;
+                case RotatorObstacle r:
+                    Positive(at + ".length", r.Length); Positive(at + ".height", r.Height);
+                    if (!float.IsFinite(r.Angle)) Fail(at + ".angle", "must be a number of degrees");
+                    if (!float.IsFinite(r.Speed) || r.Speed == 0f) Fail(at + ".speed", $"must be a number other than 0, not {Num(r.Speed)}");
+                    break;
+                case BumperObstacle b:
+                    Positive(at + ".radius", b.Radius); Positive(at + ".force", b.Force);
+                    break;
+                case BirdsObstacle birds:
+                    if (birds.Count is < 1 or > 40) Fail(at + ".count", $"must be 1 to 40, not {birds.Count}");
+                    Positive(at + ".spread", birds.Spread); Positive(at + ".reach", birds.Reach);
+                    break;
+            }
+        }
         return p;
     }
 

@@ -27,6 +27,8 @@ public sealed record LevelFile
     public List<Piece> Pieces { get; set; } = [];
     public List<Scatter> Scatter { get; set; } = [];
     public List<Mover> Movers { get; set; } = [];
+    /// <summary>Obstacles that swing, spin or throw in place, and the birds.</summary>
+    public List<Obstacle> Obstacles { get; set; } = [];
 }
 
 /// <summary>A point on the ground and a heading (0 faces +z, 90 faces +x).</summary>
@@ -54,7 +56,7 @@ public enum Surface { Grass, Asphalt, Wood, Concrete, Dirt, Brick, Yellow, Sand,
 
 /// <summary>Things that stand on the track or around it.</summary>
 [JsonConverter(typeof(JsonStringEnumConverter<PropKind>))]
-public enum PropKind { Cone, Pine, Broadleaf, Bush, Rock, Flag, StartGate, Barrier, Buoy, Lamp, Reeds }
+public enum PropKind { Cone, Pine, Broadleaf, Bush, Rock, Flag, StartGate, Barrier, Buoy, Lamp, Reeds, Billboard }
 
 /// <summary>A prop on a piece, placed in the piece's own frame: x across it, z along it from its start.</summary>
 public sealed record PropSpot
@@ -223,3 +225,65 @@ public sealed record Mover
 
 [JsonConverter(typeof(JsonStringEnumConverter<MoverKind>))]
 public enum MoverKind { Log, Platform, Block }
+
+/// <summary>
+/// Something that works where it stands: a pendulum swinging across the track, a bar sweeping round over it, a
+/// bumper that throws a rider back, a flock of birds that takes off as the rider comes near. Placed by
+/// <see cref="At"/>, facing along its <see cref="Placement.Yaw"/> (the way the track runs past it).
+/// </summary>
+[JsonPolymorphic(TypeDiscriminatorPropertyName = "kind", UnknownDerivedTypeHandling = JsonUnknownDerivedTypeHandling.FailSerialization)]
+[JsonDerivedType(typeof(PendulumObstacle), "pendulum")]
+[JsonDerivedType(typeof(RotatorObstacle), "rotator")]
+[JsonDerivedType(typeof(BumperObstacle), "bumper")]
+[JsonDerivedType(typeof(BirdsObstacle), "birds")]
+public abstract record Obstacle
+{
+    public string? Name { get; set; }
+    public required Placement At { get; set; }
+}
+
+/// <summary>
+/// A weight on an arm hung from a gantry over the track, swinging across it between −limit and +limit degrees once
+/// every 2π seconds (about 6.3); <see cref="Phase"/> seconds into its swing at the start.
+/// </summary>
+public sealed record PendulumObstacle : Obstacle
+{
+    /// <summary>Height of the pivot above the ground; the weight swings just clear of it.</summary>
+    public float Height { get; set; } = 4.5f;
+    /// <summary>Width between the gantry's legs.</summary>
+    public float Span { get; set; } = 7f;
+    public float Limit { get; set; } = 60f;
+    public float Phase { get; set; }
+    /// <summary>Radius of the weight.</summary>
+    public float Radius { get; set; } = 0.7f;
+}
+
+/// <summary>A bar turning flat about a post at <see cref="Obstacle.At"/>, at 100 × speed degrees a second, low enough to knock a rider off.</summary>
+public sealed record RotatorObstacle : Obstacle
+{
+    /// <summary>The bar's whole length, through the post.</summary>
+    public float Length { get; set; } = 7f;
+    /// <summary>Height of the bar above the ground.</summary>
+    public float Height { get; set; } = 0.7f;
+    public float Speed { get; set; } = 0.6f;
+    /// <summary>Where the bar points at the start, in degrees turned from straight across the track.</summary>
+    public float Angle { get; set; }
+}
+
+/// <summary>A round bumper on a short post: a rider who touches it is thrown back at <see cref="Force"/> metres a second.</summary>
+public sealed record BumperObstacle : Obstacle
+{
+    public float Radius { get; set; } = 0.8f;
+    public float Force { get; set; } = 6f;
+}
+
+/// <summary>
+/// Birds sitting on the ground in a ring of <see cref="Spread"/> about <see cref="Obstacle.At"/>; a rider within
+/// <see cref="Reach"/> scares them up, they circle and come down again.
+/// </summary>
+public sealed record BirdsObstacle : Obstacle
+{
+    public int Count { get; set; } = 6;
+    public float Spread { get; set; } = 2.5f;
+    public float Reach { get; set; } = 9f;
+}

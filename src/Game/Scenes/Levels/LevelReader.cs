@@ -39,23 +39,34 @@ public static class LevelReader
         }
         catch (JsonException e)
         {
+            string field = FieldOf(e.Path);
             string reason = Explain(e.Message);
-            string field = FieldOf(e.Path) + (reason == UnknownKind ? ".kind" : "");
+            if (reason == UnknownKind)
+            {
+                var (noun, kinds) = KindsAt(field);
+                reason = $"is not a kind of {noun} ({kinds})";
+                field += ".kind";
+            }
             return Failed(file, field, reason + LineOf(e));
         }
         catch (NotSupportedException e)
         {
-            // Raised for a piece without a "kind": the reader cannot tell which piece it is.
+            // Raised for a piece or obstacle without a "kind": the reader cannot tell which piece it is.
             var inner = e.InnerException as JsonException;
             string path = FieldOf(inner?.Path ?? ExtractPath(e.Message));
-            return Failed(file, path, "needs a \"kind\" (kicker, table, steps, bumps, plank, bank, wall, gap, platform or road)");
+            return Failed(file, path, $"needs a \"kind\" ({KindsAt(path).kinds})");
         }
         if (level == null) return Failed(file, "(file)", "holds null instead of a level");
         var errors = LevelCheck.Check(level).Select(p => new LevelError(file, p.Field, p.Reason)).ToList();
         return errors.Count == 0 ? new LevelRead(file, level, errors) : new LevelRead(file, null, errors);
     }
 
-    private const string UnknownKind = "is not a kind of piece (kicker, table, steps, bumps, plank, bank, wall, gap, platform or road)";
+    private const string UnknownKind = "(unknown kind)";
+
+    /// <summary>What may stand in the "kind" of the entry at <paramref name="field"/>: a piece's kinds, or an obstacle's.</summary>
+    private static (string noun, string kinds) KindsAt(string field) => field.StartsWith("obstacles", StringComparison.Ordinal)
+        ? ("obstacle", "pendulum, rotator, bumper or birds")
+        : ("piece", "kicker, table, steps, bumps, plank, bank, wall, gap, platform or road");
 
     private static LevelRead Failed(string file, string field, string reason) => new(file, null, [new LevelError(file, field, reason)]);
 

@@ -14,7 +14,7 @@ public static class LitShader
     /// 1, or 4). Built apart for each count: a software renderer runs both sides of every branch, so a lookup left
     /// out only at run time would still be paid for on every pixel.
     /// </summary>
-    public static string Fragment(int shadowLookups) => $"#version 330\n#define SHADOW_LOOKUPS {shadowLookups}\n" + FragmentBody;
+    public static string Fragment(int shadowLookups) => $"#version 330\n#define SHADOW_LOOKUPS {shadowLookups}\n" + ShadowSampling + FragmentBody;
 
     private const string VertexBody = """
         in vec3 vertexPosition;
@@ -82,18 +82,13 @@ public static class LitShader
         }
         """;
 
-    private const string FragmentBody = """
-        in vec4 fragAmbientLit;
-        in vec4 fragSunLit;
-        in vec3 fragShadowPosition;
-        in float fragFog;
-
-        uniform vec3 fogColor;
-        uniform vec3 fog;            // start distance, end distance, density at the end
-        uniform float shadowTexel;
+    /// <summary>
+    /// The shadow map's uniforms and <c>sunVisibility(position, facing)</c>: 1 in full sun, 0 in shadow, smooth at the
+    /// edges, with SHADOW_LOOKUPS (1 or 4) filtered lookups. Whatever else draws with the game's shadows samples them so.
+    /// </summary>
+    internal const string ShadowSampling = """
+        uniform float shadowTexel;   // one texel of the shadow map in texture units
         uniform sampler2D shadowMap;
-
-        out vec4 finalColor;
 
         // Lit (1) or shadowed (0) at a point of the map, blended between the four nearest texels' answers so that
         // edges come out smooth instead of in texel-sized steps. The blend is worked out here rather than by the
@@ -110,27 +105,59 @@ public static class LitShader
             return mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
         }
 
-        // One blended lookup already has no steps; four, half a texel apart, soften the edge over three texels.
-        float sunVisibility()
+        // Four blended lookups half a texel apart, averaged, which soften the edge over three texels. Together they
+        // touch a three by three block of texels, weighted (1 - f, 1, f) / 2 across times the same down: nine plain
+        // lookups give exactly their answer, where the four blends would take sixteen.
+        float softLitAt(vec2 uv, float depth)
         {
-            vec3 p = fragShadowPosition;
+            vec2 t = uv / shadowTexel - 1.0;
+            vec2 f = fract(t);
+            vec2 corner = (floor(t) + 0.5) * shadowTexel;
+            vec3 across = vec3(1.0 - f.x, 1.0, f.x);
+            vec3 down = vec3(1.0 - f.y, 1.0, f.y);
+            float lit = 0.0;
+            for (int row = 0; row < 3; row++)
+            {
+                float rowLit = 0.0;
+                for (int column = 0; column < 3; column++)
+                    rowLit += across[column] * step(depth, texture(shadowMap, corner + vec2(column, row) * shadowTexel).r);
+                lit += down[row] * rowLit;
+            }
+            return 0.25 * lit;
+        }
+
+        // One blended lookup already has no steps; four soften the edge.
+        // p is the point in the map (depth pulled toward the sun), facing how squarely its face meets the sun.
+        float sunVisibility(vec3 p, float facing)
+        {
             vec2 edge = min(p.xy, 1.0 - p.xy);
             float inside = clamp(min(edge.x, edge.y) * 12.0, 0.0, 1.0) * (p.z < 1.0 ? 1.0 : 0.0);
         #if SHADOW_LOOKUPS == 1
             float lit = litAt(p.xy, p.z);
         #else
-            float h = 0.5 * shadowTexel;
-            float lit = 0.25 * (litAt(p.xy + vec2(-h, -h), p.z) + litAt(p.xy + vec2(h, -h), p.z)
-                + litAt(p.xy + vec2(-h, h), p.z) + litAt(p.xy + vec2(h, h), p.z));
+            float lit = softLitAt(p.xy, p.z);
         #endif
             // Faces turned away from the sun are in their own shade already.
-            return mix(1.0, lit, inside * (fragSunLit.w > 0.0 ? 1.0 : 0.0));
+            return mix(1.0, lit, inside * (facing > 0.0 ? 1.0 : 0.0));
         }
+
+        """;
+
+    private const string FragmentBody = """
+        in vec4 fragAmbientLit;
+        in vec4 fragSunLit;
+        in vec3 fragShadowPosition;
+        in float fragFog;
+
+        uniform vec3 fogColor;
+        uniform vec3 fog;            // start distance, end distance, density at the end
+
+        out vec4 finalColor;
 
         void main()
         {
         #if SHADOW_LOOKUPS > 0
-            vec3 color = fragAmbientLit.rgb + fragSunLit.rgb * mix(0.35, 1.0, sunVisibility());
+            vec3 color = fragAmbientLit.rgb + fragSunLit.rgb * mix(0.35, 1.0, sunVisibility(fragShadowPosition, fragSunLit.w));
         #else
             vec3 color = fragAmbientLit.rgb + fragSunLit.rgb;
         #endif

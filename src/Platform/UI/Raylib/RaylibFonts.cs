@@ -6,16 +6,19 @@ namespace Velunor.Platform.UI.Raylib;
 /// <summary>
 /// Font faces loaded into glyph atlases at a ladder of pixel sizes (each step about √2 larger), so a glyph is drawn
 /// from the smallest atlas at least as big as it: sharp from 1280x720 to 4K. Each atlas holds exactly the codepoints
-/// its file maps, in ascending order, so one glyph index serves every size; atlases load on first use (raylib
-/// rasterizes the glyphs, <see cref="GlyphAtlasLayout"/> places them, so few or tall glyphs never overflow). A codepoint a
+/// its file maps, in ascending order, so one glyph index serves every size; each size is split into pages of
+/// <see cref="PageGlyphs"/> glyphs that load on first use (raylib rasterizes the glyphs, <see cref="GlyphAtlasLayout"/>
+/// places them, so few or tall glyphs never overflow): Latin text never pays for the rest of the face. A codepoint a
 /// face lacks comes from its first fallback that has it. A face whose file is missing or unreadable is reported once;
 /// text in it is drawn with raylib's built-in font.
 /// </summary>
 internal sealed unsafe class RaylibFonts(Action<string> warn) : IDisposable
 {
     private static readonly int[] Sizes = [20, 28, 40, 56, 80, 112, 160];
-    /// <summary>The atlas whose advances lay text out (whatever size it is later drawn at).</summary>
+    /// <summary>The atlas whose advances lay text out when the file's own advances cannot be read.</summary>
     private const int MetricsSizeIndex = 3;
+    /// <summary>Glyphs on one atlas page: the first page of a Latin face holds the printable ASCII range and more.</summary>
+    internal const int PageGlyphs = 128;
 
     private readonly Dictionary<FontFace, LoadedFace?> _faces = new();
     private readonly Dictionary<FontFace, ChainMetrics> _chains = new();
@@ -47,8 +50,8 @@ internal sealed unsafe class RaylibFonts(Action<string> warn) : IDisposable
         }
         int size = 0;
         while (size < Sizes.Length - 1 && Sizes[size] < drawSize) size++;
-        atlas = loaded.Atlas(size);
-        glyph = index;
+        atlas = loaded.Atlas(size, index / PageGlyphs);
+        glyph = index % PageGlyphs;
         return true;
     }
 
@@ -115,7 +118,8 @@ internal sealed unsafe class RaylibFonts(Action<string> warn) : IDisposable
         private const int Padding = 4;
 
         private readonly byte[] _file;
-        private readonly Font?[] _atlases = new Font?[Sizes.Length];
+        /// <summary>By size, then page; a page is built when a glyph on it is first drawn.</summary>
+        private readonly Font?[][] _atlases;
         private readonly float[] _advances;
 
         public LoadedFace(byte[] file, FontCoverage coverage, FaceProportions proportions)
@@ -123,16 +127,24 @@ internal sealed unsafe class RaylibFonts(Action<string> warn) : IDisposable
             _file = file;
             Coverage = coverage;
             Proportions = proportions;
-            var font = Atlas(MetricsSizeIndex);
-            IsValid = font.GlyphCount == coverage.Codepoints.Length && font.Texture.Id != 0;
-            _advances = FaceProportions.Advances(file, coverage) ?? AtlasAdvances(font);
+            int pages = Math.Max(1, (coverage.Codepoints.Length + PageGlyphs - 1) / PageGlyphs);
+            _atlases = new Font?[Sizes.Length][];
+            for (int i = 0; i < Sizes.Length; i++) _atlases[i] = new Font?[pages];
+            // The smallest first page shows whether raylib can read the file at all, for the cost of a few letters.
+            var first = Atlas(0, 0);
+            IsValid = first.GlyphCount == Math.Min(PageGlyphs, coverage.Codepoints.Length) && first.Texture.Id != 0;
+            _advances = FaceProportions.Advances(file, coverage) ?? AtlasAdvances();
         }
 
-        /// <summary>The advances raylib measured on an atlas (none for glyphs without an outline but the space).</summary>
-        private float[] AtlasAdvances(Font font)
+        /// <summary>The advances raylib measured on the atlases (none for glyphs without an outline but the space).</summary>
+        private float[] AtlasAdvances()
         {
             var advances = new float[Coverage.Codepoints.Length];
-            for (int i = 0; IsValid && i < advances.Length; i++) advances[i] = font.Glyphs[i].AdvanceX / (float)font.BaseSize;
+            for (int i = 0; IsValid && i < advances.Length; i++)
+            {
+                var font = Atlas(MetricsSizeIndex, i / PageGlyphs);
+                if (font.GlyphCount > 0) advances[i] = font.Glyphs[i % PageGlyphs].AdvanceX / (float)font.BaseSize;
+            }
             return advances;
         }
 
@@ -141,22 +153,23 @@ internal sealed unsafe class RaylibFonts(Action<string> warn) : IDisposable
         public bool IsValid { get; }
         public float Advance(int glyph) => _advances[glyph];
 
-        public Font Atlas(int i)
+        public Font Atlas(int size, int page)
         {
-            if (_atlases[i] is { } ready) return ready;
-            var font = Build(Sizes[i]);
-            _atlases[i] = font;
+            if (_atlases[size][page] is { } ready) return ready;
+            var font = Build(Sizes[size], page);
+            _atlases[size][page] = font;
             return font;
         }
 
-        /// <summary>Rasterizes every codepoint of the face at <paramref name="size"/> pixels onto one atlas texture (white, coverage in alpha).</summary>
-        private Font Build(int size)
+        /// <summary>Rasterizes a page of the face's codepoints at <paramref name="size"/> pixels onto one atlas texture (white, coverage in alpha).</summary>
+        private Font Build(int size, int page)
         {
-            var codepoints = Coverage.Codepoints;
-            int count = codepoints.Length;
+            var all = Coverage.Codepoints;
+            int start = page * PageGlyphs, count = Math.Min(PageGlyphs, all.Length - start);
+            if (count <= 0) return default;
             GlyphInfo* glyphs;
             fixed (byte* data = _file)
-            fixed (int* wanted = codepoints)
+            fixed (int* wanted = &all[start])
                 glyphs = RL.LoadFontData(data, _file.Length, size, wanted, count, FontType.Default);
             if (glyphs == null) return default;
 
@@ -194,7 +207,8 @@ internal sealed unsafe class RaylibFonts(Action<string> warn) : IDisposable
 
         public void Dispose()
         {
-            foreach (var atlas in _atlases)
+            foreach (var size in _atlases)
+            foreach (var atlas in size)
                 if (atlas is { } font && font.GlyphCount > 0) RL.UnloadFont(font);
         }
     }

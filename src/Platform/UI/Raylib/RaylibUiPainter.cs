@@ -169,19 +169,20 @@ public sealed unsafe class RaylibUiPainter : IUiPainter, IDisposable
         return texture;
     }
 
+    /// <summary>
+    /// A smooth texture carries its mipmap chain, made here on the CPU: the software renderer's own mipmap generation
+    /// costs a shader build the first time (about 0.2 s at start-up) for what is a box filter over a few pixels.
+    /// </summary>
     private static Texture2D Upload(byte[] rgba, int width, int height, bool smooth)
     {
+        var (pixels, levels) = smooth ? MipChain.Build(rgba, width, height) : (rgba, 1);
         Texture2D texture;
-        fixed (byte* data = rgba)
+        fixed (byte* data = pixels)
         {
-            var image = new Raylib_cs.Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Raylib_cs.Image { Data = data, Width = width, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
             texture = RL.LoadTextureFromImage(image);
         }
-        if (smooth)
-        {
-            RL.GenTextureMipmaps(ref texture);
-            RL.SetTextureFilter(texture, TextureFilter.Trilinear);
-        }
+        if (smooth) RL.SetTextureFilter(texture, TextureFilter.Trilinear);
         RL.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
     }

@@ -30,14 +30,16 @@ public sealed class PauseAndBackTests : IDisposable
 
     public void Dispose() => _engine.DisposeWithoutErrors();
 
-    /// <summary>A riding scene (or "Garage") with the real HUD and stand-ins for the menu and photo mode, past its opening second.</summary>
-    private void Start(string sceneName = "Course")
+    /// <summary>
+    /// A riding scene (or "Garage") with the real HUD, past its opening second; with <paramref name="standIns"/> the
+    /// back key meets stand-ins for the menu and photo mode first.
+    /// </summary>
+    private void Start(string sceneName = "Course", bool standIns = false)
     {
         _engine.Scenes.Register(sceneName, scene =>
         {
+            if (standIns) scene.CreateObject("Screens").AddComponent<ScreensStandIn>().Calls = _calls;
             HudBuilder.Build(scene);
-            var stand = scene.CreateObject("Screens").AddComponent<ScreensStandIn>();
-            stand.Calls = _calls;
         });
         _engine.Scenes.LoadScene(sceneName);
         _engine.RunFrames(60);
@@ -170,7 +172,7 @@ public sealed class PauseAndBackTests : IDisposable
     [InlineData("Course", 99, 99, "")]
     public void The_back_key_follows_the_screen_id(string scene, int id, int idAfter, string calls)
     {
-        Start(scene);
+        Start(scene, standIns: true);
         PauseMenu.Instance!.otherScreen = true;
         BackButtonManager.Instance!.activeScreenID = id;
         PressBack();
