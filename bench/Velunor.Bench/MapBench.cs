@@ -59,11 +59,13 @@ public class MapBench
         engine.RunFrames(600);
         var render = engine.GetSystem<RenderSystem>()!;
         var frame = render.LastFrame;
-        long batchVertices = render.StaticBatches.Sum(b => (long)b.Mesh.Positions.Length);
-        long inView = frame.Static.Where(s => s.InView).Sum(s => (long)s.Batch.Mesh.Positions.Length);
-        long inShadow = frame.Static.Where(s => s.InShadow).Sum(s => (long)s.Batch.Mesh.Positions.Length);
-        Console.WriteLine($"static batches: {render.StaticBatches.Count}, {batchVertices} vertices; drawn in view {inView}, in shadow {inShadow}");
+        // Counted as drawn: the card is handed every triangle's own three corners.
+        long batchVertices = render.StaticBatches.Sum(b => (long)b.TriangleCount * 3);
+        long inView = frame.Static.Where(s => s.InView).Sum(s => (long)s.Batch.TriangleCount * 3);
+        long inShadow = frame.Static.Where(s => s.InShadow).Sum(s => (long)s.Batch.TriangleCount * 3);
+        Console.WriteLine($"static batches: {render.StaticBatches.Count}, {batchVertices} vertices drawn; in view {inView}, in shadow {inShadow}");
         Console.WriteLine($"dynamic draws: {frame.DynamicCount}");
+        PrintViewBreakdown(engine, frame);
         for (int round = 0; round < 2; round++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
@@ -75,5 +77,25 @@ public class MapBench
         Console.WriteLine($"frame with renderer gather: {clock.Elapsed.TotalMilliseconds / 600:0.000} ms");
         Console.WriteLine($"resident memory: {Process.GetCurrentProcess().WorkingSet64 / (1024 * 1024)} MB, managed heap after a collection {GC.GetTotalMemory(true) / (1024 * 1024)} MB");
         return 0;
+    }
+
+    /// <summary>Vertices of the static renderers whose bounds reach into the view, by what they are, the largest first.</summary>
+    private static void PrintViewBreakdown(Engine engine, RenderFrame frame)
+    {
+        var view = new Frustum(frame.View.ViewProjection);
+        var kinds = new Dictionary<string, (int Count, long Vertices)>();
+        foreach (var r in engine.Renderables.Renderers)
+        {
+            if (!r.IsStatic || r.Mesh is not { } mesh) continue;
+            var world = r.Transform.LocalToWorld;
+            var center = System.Numerics.Vector3.Transform(mesh.Bounds.Center, world);
+            float radius = mesh.Bounds.Size.Length() * 0.5f * r.Transform.LossyScale.X;
+            if (!view.Intersects(center, radius)) continue;
+            string kind = new string(mesh.Name.TakeWhile(c => !char.IsDigit(c)).ToArray()).Trim();
+            var (count, vertices) = kinds.GetValueOrDefault(kind);
+            kinds[kind] = (count + 1, vertices + mesh.Indices.Length);
+        }
+        foreach (var (kind, (count, vertices)) in kinds.OrderByDescending(k => k.Value.Vertices).Take(12))
+            Console.WriteLine($"  in view: {kind,-24} {count,5} pieces {vertices,8} vertices");
     }
 }

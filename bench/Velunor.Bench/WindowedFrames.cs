@@ -16,7 +16,7 @@ namespace Velunor.Bench;
 /// The game's own scenes drawn in a real window, vsync off, timed frame by frame after a warm-up:
 ///   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Velunor.Bench -- frames
 ///     [--scene TestTrack] [--level 0] [--quality 2] [--frames 600] [--bare]
-/// prints the median frame time and the frame rate. With --bare the same frames are also drawn by
+/// prints the median frame time, the frame rate and the resident memory. With --bare the same frames are also drawn by
 /// <see cref="BareRenderBackend"/>, alternating blocks of frames, and the ratio of the medians is printed: what the
 /// game's shading costs over the plainest drawing of the same draws.
 /// </summary>
@@ -68,6 +68,7 @@ internal static class WindowedFrames
         var cpu = new double[2];
         var clock = new Stopwatch();
         var process = Process.GetCurrentProcess();
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++)
         {
             bool drawBare = bare && i / BlockFrames % 2 == 1;
@@ -83,6 +84,11 @@ internal static class WindowedFrames
         double median = Median(ours), cpuOurs = cpu[0] / ours.Count;
         Console.WriteLine($"{scene} quality {quality}: median frame {median:0.00} ms, {1000 / median:0.0} fps, " +
             $"{cpuOurs:0.00} ms of processor time a frame, over {ours.Count} frames");
+        // What stays resident once the scene is built and drawn for a while: the figure a player's machine keeps paying.
+        double allocated = (GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / (double)frames;
+        process.Refresh();
+        Console.WriteLine($"resident memory after the frames: {process.WorkingSet64 / (1024 * 1024)} MB, managed heap {GC.GetTotalMemory(false) / (1024 * 1024)} MB; " +
+            $"allocated {allocated:0} bytes a frame");
         if (bare)
         {
             double bareMedian = Median(plain), cpuBare = cpu[1] / plain.Count;

@@ -57,7 +57,7 @@ public static class CountryProps
             mb.Box(p + new Vector3(0, 0.55f, 0), new Vector3(0.14f, 1.1f, 0.14f), DarkWood);
             if (i > 0)
                 foreach (float h in new[] { 0.45f, 0.9f })
-                    mb.Rod(previous + new Vector3(0, h, 0), p + new Vector3(0, h, 0), 0.05f, Wood, 4);
+                    mb.Rod(previous + new Vector3(0, h, 0), p + new Vector3(0, h, 0), 0.05f, Wood, 4, caps: false);
             previous = p;
         }
     }

@@ -28,12 +28,34 @@ public sealed class MeshBuilder
         _indices.Add(i); _indices.Add(i + 1); _indices.Add(i + 2);
     }
 
-    /// <summary>Adds a quad a-b-c-d (clockwise from the front).</summary>
+    /// <summary>
+    /// Adds a quad a-b-c-d (clockwise from the front). A flat one shares its four corners between its two triangles,
+    /// a third fewer vertices to store and transform; a bent one stays two triangles so each keeps its own face normal.
+    /// </summary>
     public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color color)
     {
-        Triangle(a, b, c, color);
-        Triangle(a, c, d, color);
+        Vector3 n1 = Vector3.Cross(b - a, c - a), n2 = Vector3.Cross(c - a, d - a);
+        if (n1.LengthSquared() <= 1e-20f || n2.LengthSquared() <= 1e-20f ||
+            Vector3.Dot(Vector3.Normalize(n1), Vector3.Normalize(n2)) < FlatQuadCosine)
+        {
+            Triangle(a, b, c, color);
+            Triangle(a, c, d, color);
+            return;
+        }
+        Vector3 n = Vector3.Normalize(n1 + n2);
+        int i = _positions.Count;
+        _positions.Add(a); _positions.Add(b); _positions.Add(c); _positions.Add(d);
+        for (int k = 0; k < 4; k++)
+        {
+            _normals.Add(n);
+            _colors.Add(color);
+        }
+        _indices.Add(i); _indices.Add(i + 1); _indices.Add(i + 2);
+        _indices.Add(i); _indices.Add(i + 2); _indices.Add(i + 3);
     }
+
+    /// <summary>Two triangles whose normals differ by less than about half a degree light the same: one face.</summary>
+    private const float FlatQuadCosine = 0.99996f;
 
     /// <summary>A box of <paramref name="size"/> centred at the origin, placed by <paramref name="m"/>.</summary>
     public void Box(Vector3 size, Color color, Matrix4x4 m)
@@ -72,14 +94,17 @@ public sealed class MeshBuilder
         }
     }
 
-    /// <summary>A rod of <paramref name="radius"/> from <paramref name="a"/> to <paramref name="b"/>.</summary>
-    public void Rod(Vector3 a, Vector3 b, float radius, Color color, int sides = 6)
+    /// <summary>
+    /// A rod of <paramref name="radius"/> from <paramref name="a"/> to <paramref name="b"/>; without caps where its ends
+    /// are hidden inside something else (a rail ending in its posts).
+    /// </summary>
+    public void Rod(Vector3 a, Vector3 b, float radius, Color color, int sides = 6, bool caps = true)
     {
         Vector3 d = b - a;
         float len = d.Length();
         if (len < 1e-6f) return;
         var rot = Mathematics.Rotations.FromToRotation(Vector3.UnitY, d);
-        Cylinder(radius, len, sides, color, Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation((a + b) * 0.5f));
+        Cylinder(radius, len, sides, color, Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation((a + b) * 0.5f), caps);
     }
 
     /// <summary>A ring (torus) in the local y-z plane around the x axis: a wheel's tyre.</summary>

@@ -158,7 +158,7 @@ public sealed class RenderSystem : EngineSystem
         foreach (var gpu in _staticGpu) _backend.ReleaseMesh(gpu);
         _staticGpu.Clear();
         _staticBatches = StaticBatcher.Merge(_pieces);
-        foreach (var b in _staticBatches) _staticGpu.Add(_backend.UploadMesh(b.Mesh));
+        foreach (var b in _staticBatches) _staticGpu.Add(_backend.UploadMesh(b.TakeMesh()));
         _pieces.Clear();
     }
 
@@ -241,7 +241,11 @@ public sealed class RenderSystem : EngineSystem
         return uploaded;
     }
 
-    /// <summary>After a scene switch, frees the meshes that no switched-on renderer uses any more; they upload again if needed.</summary>
+    /// <summary>
+    /// After a scene switch, frees the meshes that no switched-on renderer uses any more (they upload again if needed),
+    /// then hands the memory of the old scene, the new one's build and its static merge back to the system: without
+    /// that a big map stays resident at the peak its building reached, far above what it keeps.
+    /// </summary>
     private void SweepUploads()
     {
         _sweepUploads = false;
@@ -253,6 +257,7 @@ public sealed class RenderSystem : EngineSystem
             if (g.Source.GpuHandle == g) g.Source.GpuHandle = null;
             _uploaded.RemoveAt(i);
         }
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     public override void Dispose()

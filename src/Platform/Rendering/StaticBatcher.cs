@@ -14,11 +14,25 @@ public readonly record struct StaticPiece(Mesh Mesh, Matrix4x4 World, Material M
 /// <summary>One merged mesh of static geometry, in world space, with its material colour baked into the vertices.</summary>
 public sealed class StaticBatch(Mesh mesh, ShadingKey shading, bool castShadows)
 {
-    public Mesh Mesh { get; } = mesh;
+    /// <summary>The merged geometry, until the renderer has handed it to the graphics card and let go of it.</summary>
+    public Mesh? Mesh { get; private set; } = mesh;
     public ShadingKey Shading { get; } = shading;
     public bool CastShadows { get; } = castShadows;
+    public BoundingBox Bounds { get; } = mesh.Bounds;
+    public int TriangleCount { get; } = mesh.TriangleCount;
     public Vector3 Center { get; } = mesh.Bounds.Center;
     public float Radius { get; } = mesh.Bounds.Size.Length() * 0.5f;
+
+    /// <summary>
+    /// The geometry, for its one upload; the batch keeps only what culling needs, so a big map's merged vertices
+    /// live on the card and not a second time in memory.
+    /// </summary>
+    internal Mesh TakeMesh()
+    {
+        var mesh = Mesh ?? throw new InvalidOperationException("This batch's geometry was uploaded already.");
+        Mesh = null;
+        return mesh;
+    }
 }
 
 /// <summary>

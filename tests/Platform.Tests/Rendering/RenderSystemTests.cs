@@ -80,23 +80,25 @@ public class RenderSystemTests
         {
             engine.RunFrames(3);
             var batch = Assert.Single(render.StaticBatches);
-            Assert.Equal(20 * Box.TriangleCount, batch.Mesh.TriangleCount);
+            Assert.Equal(20 * Box.TriangleCount, batch.TriangleCount);
             Assert.Single(backend.Uploaded);
             Assert.DoesNotContain(Box, backend.Uploaded);
+            // Once on the card, the merged vertices are not kept a second time.
+            Assert.Null(batch.Mesh);
 
             var extra = AddBox(engine.Scenes.ActiveScene, "Extra", new Vector3(0, 0, 5), isStatic: true);
             engine.RunFrame();
-            Assert.Equal(21 * Box.TriangleCount, render.StaticBatches[0].Mesh.TriangleCount);
+            Assert.Equal(21 * Box.TriangleCount, render.StaticBatches[0].TriangleCount);
             Assert.Single(backend.Released);
 
             extra.Transform.Position = new Vector3(0, 3, 5);
             engine.RunFrame();
-            Assert.Equal(3.5f, render.StaticBatches[0].Mesh.Bounds.Max.Y, 4);
+            Assert.Equal(3.5f, render.StaticBatches[0].Bounds.Max.Y, 4);
 
             extra.SceneObject.Destroy();
             engine.Find("Crate 0")!.SetActive(false);
             engine.RunFrames(2);
-            Assert.Equal(19 * Box.TriangleCount, render.StaticBatches[0].Mesh.TriangleCount);
+            Assert.Equal(19 * Box.TriangleCount, render.StaticBatches[0].TriangleCount);
             int uploads = backend.Uploaded.Count;
             engine.RunFrames(5);
             Assert.Equal(uploads, backend.Uploaded.Count);

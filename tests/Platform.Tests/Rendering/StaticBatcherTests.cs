@@ -23,7 +23,7 @@ public class StaticBatcherTests
         var batches = StaticBatcher.Merge(new[] { new StaticPiece(box, a, red, true), new StaticPiece(box, b, blue, true) });
 
         var batch = Assert.Single(batches);
-        var merged = batch.Mesh;
+        var merged = batch.Mesh!;
         Assert.Equal(box.TriangleCount * 2, merged.TriangleCount);
         int n = box.Positions.Length;
         for (int i = 0; i < n; i++)
@@ -44,7 +44,7 @@ public class StaticBatcherTests
         var wedge = mb.Build("wedge");
         foreach (var world in new[] { Matrix4x4.CreateScale(1f, 4f, 0.5f), Matrix4x4.CreateScale(-1f, 2f, 1f) })
         {
-            var merged = Assert.Single(StaticBatcher.Merge(new[] { new StaticPiece(wedge, world, new Material(), true) })).Mesh;
+            var merged = Assert.Single(StaticBatcher.Merge(new[] { new StaticPiece(wedge, world, new Material(), true) })).Mesh!;
             for (int t = 0; t < merged.Indices.Length; t += 3)
             {
                 Vector3 p0 = merged.Positions[merged.Indices[t]], p1 = merged.Positions[merged.Indices[t + 1]], p2 = merged.Positions[merged.Indices[t + 2]];
@@ -73,7 +73,7 @@ public class StaticBatcherTests
             new StaticPiece(box, far, plain, true),
         });
         Assert.Equal(5, batches.Count);
-        Assert.Equal(box.TriangleCount * 2, batches[0].Mesh.TriangleCount);
+        Assert.Equal(box.TriangleCount * 2, batches[0].TriangleCount);
         Assert.Contains(batches, b => b.Shading.Emission == new Color(1, 1, 0));
         Assert.Contains(batches, b => b.Shading.Transparent);
         Assert.Contains(batches, b => !b.CastShadows);
