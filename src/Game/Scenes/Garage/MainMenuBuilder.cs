@@ -110,8 +110,8 @@ internal static class MainMenuBuilder
         garage.unlockHintText.MinFontSize = 22f;
         // Bound now (to no text) so that a hint shown later is filled at once.
         LocalizedText.Bind(garage.unlockHintText, "");
-        garage.unlockButton = MenuKit.Button(card, nameof(GarageManager.unlockButton), "garage.unlockWithStars",
-            RectLayout.At(Anchor.Bottom, 0, 90, 440, 90), garage.UnlockWithStars, ButtonStyle.Secondary);
+        garage.unlockButton = MenuKit.Button(card, nameof(GarageManager.unlockButton), GarageManager.StarsUnlockTextKey,
+            RectLayout.At(Anchor.Bottom, 0, 90, 440, 90), garage.UseAlternativeUnlock, ButtonStyle.Secondary);
         garage.unlockButton.SceneObject.SetActive(false);
     }
 
