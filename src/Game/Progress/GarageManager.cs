@@ -173,11 +173,7 @@ public sealed class GarageManager : Component
         if (index < 0 || index >= lockStatus.Length || save.GetBikeState(index) != 0) return false;
         save.UnlockBike(index);
         lockStatus[index] = Owned;
-        if (index == selectedIndex)
-        {
-            CheckLockState(index);
-            ShowCard(index);
-        }
+        if (index == selectedIndex) CheckLockState(index);
         return true;
     }
 

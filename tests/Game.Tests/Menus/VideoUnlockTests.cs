@@ -36,6 +36,7 @@ public class VideoUnlockTests
         Assert.Equal((3, 3, 3), (save.state.youtubeCarStatus, save.state.youtubeButtonPressed, save.GetBikeState(bike)));
         Assert.False(IsShown(game, nameof(GarageManager.unlockButton)));
         Assert.True(garage.playButton!.Interactable);
+        Assert.Equal("", garage.unlockHintText!.Value);
 
         int cash = save.GetPlayerTotalCash();
         var owned = save.state.bikes!.ToArray();
