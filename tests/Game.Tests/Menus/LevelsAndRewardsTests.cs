@@ -68,16 +68,16 @@ public class LevelsAndRewardsTests
             game.Click("dailyRewardsButton");
             Assert.False(IsShown(game, "claimButton"));
         }
-        now = now.AddSeconds(5);
+        now = now.AddHours(5);
         using (var game = Open(store, () => now))
         {
             game.Click("dailyRewardsButton");
             Assert.False(IsShown(game, "claimButton"));
-            // 12.32 s to wait, 5 gone: a second after the start the countdown reads 6 s.
+            // A day to wait, 5 hours gone: a second after the start the countdown reads 18:59:59.
             game.Run(1f);
-            Assert.Equal("00 : 06", DailyRewardsMG.Instance!.timerText!.Value);
+            Assert.Equal("18 : 59 : 59", DailyRewardsMG.Instance!.timerText!.Value);
         }
-        now = now.AddSeconds(10);
+        now = now.AddHours(19).AddMinutes(1);
         using (var game = Open(store, () => now))
         {
             game.Click("dailyRewardsButton");

@@ -20,6 +20,8 @@ internal static class DailyRewardsBuilder
     /// <summary>Cash of the first four days.</summary>
     public static readonly int[] CashRewards = [250, 500, 1000, 2000];
     public const int ChestGift = 100;
+    /// <summary>A daily reward a day apart, and the chest's gift every four hours.</summary>
+    public const float DayMs = 24f * 60f * 60f * 1000f, ChestMs = 4f * 60f * 60f * 1000f;
 
     private const float SlotWidth = 236f, SlotHeight = 330f, SlotGap = 26f;
 
@@ -27,6 +29,7 @@ internal static class DailyRewardsBuilder
     {
         var rewards = scene.CreateObject(nameof(DailyRewardsMG)).AddComponent<DailyRewardsMG>();
         rewards.dailyRewardAmounts = [.. CashRewards, bikeGiven];
+        rewards.msToWait = DayMs;
         screens.dailyRewardsPanel = MenuKit.Screen(menus, nameof(ScreenManager.dailyRewardsPanel));
         var card = MenuKit.Card(screens.dailyRewardsPanel, "dailyRewardsCard", "menu.dailyRewards", 1500, 820,
             () => BackButtonManager.Instance?.ChangeScreens(ScreenIds.LevelSelect));
@@ -86,6 +89,7 @@ internal static class DailyRewardsBuilder
     private static void Chest(Scene scene, SceneObject card)
     {
         var chest = scene.CreateObject(nameof(Progress.Chest)).AddComponent<Chest>();
+        chest.msToWait = ChestMs;
         chest.chestButton = Widgets.Button(card, nameof(Progress.Chest.chestButton), "", RectLayout.At(Anchor.BottomLeft, 60, -50, 380, 110),
             () => OpenChest(chest), ButtonStyle.Secondary);
         var label = chest.chestButton.SceneObject.GetComponentInChildren<Text>(includeInactive: true)!;
