@@ -23,6 +23,7 @@ public sealed class ScreenManager : Component, IMainMenuScreens
     public const float BannerDelay = 0.4f;
     public const float MessageSeconds = 2.5f;
     public const float LockPulseSeconds = 0.3f;
+    public const float VideoUnlockDelay = 1.5f, NoInternetSeconds = 2f;
 
     private static ScreenManager? _instance;
 
@@ -31,6 +32,10 @@ public sealed class ScreenManager : Component, IMainMenuScreens
     public SceneObject? gdprPanel, windowGDPR, windowPersonalizedAds;
     public SceneObject? carSelectPanel, currencyBox;
     public Text? trackNumberText;
+    /// <summary>The video-channel unlock: a visit to the channel gives the bike meant for it.</summary>
+    public SceneObject? lockPanel;
+    public Button? YoutubeCarUnlockButton;
+    public string youtubeLink = GameLinks.PageOf(GameLinks.Social.YouTube);
     public SceneObject? noInternetPanel, noVideoAvailable;
     public SceneObject? levelSelectPanel, world2Panel, world2Lock;
     public SceneObject? quitPanel, loadingPanel, settingsPanel;
@@ -122,7 +127,7 @@ public sealed class ScreenManager : Component, IMainMenuScreens
     public void HideAllPanels()
     {
         foreach (var panel in new[] { gdprPanel, carSelectPanel, currencyBox, levelSelectPanel, world2Panel, noInternetPanel,
-                     noVideoAvailable, photoModePanel, quitPanel, settingsPanel, loadingPanel, dailyRewardsPanel, rateUsPanel, messagePanel })
+                     noVideoAvailable, photoModePanel, quitPanel, settingsPanel, loadingPanel, dailyRewardsPanel, rateUsPanel, messagePanel, lockPanel })
             panel?.SetActive(false);
     }
 
@@ -332,6 +337,61 @@ public sealed class ScreenManager : Component, IMainMenuScreens
             case GameLinks.Social.Twitter: Save.OnClickTwitterButtonPressed(); break;
         }
         PlayButtonClick();
+    }
+
+    // --- video-channel unlock ---
+
+    public void ShowLockPanel()
+    {
+        lockPanel?.SetActive(true);
+        if (YoutubeCarUnlockButton != null)
+        {
+            YoutubeCarUnlockButton.SceneObject.SetActive(true);
+            YoutubeCarUnlockButton.Interactable = true;
+        }
+        PlayButtonClick();
+        SetScreen(ScreenIds.Blocking);
+    }
+
+    public void HideLockPanel()
+    {
+        lockPanel?.SetActive(false);
+        SetScreen(ScreenIds.MainMenu);
+    }
+
+    /// <summary>The channel button: opens the channel and, a moment later, gives the unlock; without network it says so.</summary>
+    public void OnClickWait_YoutubeButton()
+    {
+        if (Engine.Device().IsNetworkReachable)
+        {
+            noInternetPanel?.SetActive(false);
+            if (YoutubeCarUnlockButton != null) YoutubeCarUnlockButton.Interactable = false;
+            OpenURL(youtubeLink);
+            Save.OnClickYoutubeButtonPressed();
+            Invoke(UnlockYouTubeCar, VideoUnlockDelay);
+        }
+        else
+        {
+            BlurManager.Instance?.ShowBlurEffect();
+            noInternetPanel?.SetActive(true);
+            Invoke(HideNoInternetPanel, NoInternetSeconds);
+        }
+        PlayButtonClick();
+    }
+
+    public void HideNoInternetPanel()
+    {
+        BlurManager.Instance?.HideBlurEffect();
+        noInternetPanel?.SetActive(false);
+    }
+
+    /// <summary>Stores the unlock once and gives the garage's video-channel bike once, with the confetti.</summary>
+    public void UnlockYouTubeCar()
+    {
+        HideLockPanel();
+        if (!Save.IsYoutubeCarUnlocked()) Save.UnlockYoutubeCar();
+        if (GarageManager.Instance is { } garage && garage.GiveBike(garage.BikeUnlockedBy(UnlockType.VideoChannel)))
+            ConfettiManager.Instance?.ShowConfetti();
     }
 
     /// <summary>Shows a short notice from the localization table for a moment.</summary>

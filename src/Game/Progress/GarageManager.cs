@@ -15,6 +15,7 @@ namespace Velunor.Game.Progress;
 public sealed class GarageManager : Component
 {
     public const string PlayTextKey = "common.play", LockedTextKey = "common.locked";
+    public const string StarsUnlockTextKey = "garage.unlockWithStars", VideoUnlockTextKey = "garage.unlock.video.button";
     private const int Owned = 3;
 
     private static GarageManager? _instance;
@@ -30,7 +31,7 @@ public sealed class GarageManager : Component
     public SceneObject? lockImage;
     /// <summary>Shown on the card in place of the buy button for a bike the player owns.</summary>
     public SceneObject? ownedBadge;
-    /// <summary>The alternative unlock (stars) of a bike not owned.</summary>
+    /// <summary>The alternative unlock of a bike not owned: by its stars, or by a visit to the video channel.</summary>
     public Button? unlockButton;
     public Button? buyButton;
     public Text? buyButtonText;
@@ -67,6 +68,8 @@ public sealed class GarageManager : Component
             save.state.bikes = grown;
         }
         lockStatus = (int[])save.state.bikes!.Clone();
+        // A channel visit stored before its bike was given (the game closed in between) still gives it.
+        if (save.IsYoutubeCarUnlocked()) GiveBike(BikeUnlockedBy(UnlockType.VideoChannel));
         save.Save();
         selectedIndex = Math.Clamp(save.GetActiveGarageCar(), 0, Math.Max(0, vehicles.Count - 1));
         ShowVehicle(selectedIndex);
@@ -137,7 +140,7 @@ public sealed class GarageManager : Component
         Menus.ConfettiManager.Instance?.ShowConfetti();
         save.SpendMoney(carCostMoney[selectedIndex]);
         UpdatePlayerCash();
-        GiveShownBike(save);
+        GiveBike(selectedIndex);
     }
 
     /// <summary>The stars unlock of a bike that offers one: free once enough stars are found.</summary>
@@ -148,14 +151,30 @@ public sealed class GarageManager : Component
         if (bike is not { unlockType: UnlockType.Stars } || save.GetBikeState(selectedIndex) != 0) return;
         if (save.GetCurrentTotalStarsCollected() < bike.starsNeeded) return;
         Menus.ConfettiManager.Instance?.ShowConfetti();
-        GiveShownBike(save);
+        GiveBike(selectedIndex);
     }
 
-    private void GiveShownBike(SaveManager save)
+    /// <summary>The card's alternative unlock button: the stars unlock, or the video-channel panel of the main menu.</summary>
+    public void UseAlternativeUnlock()
     {
-        save.UnlockBike(selectedIndex);
-        lockStatus[selectedIndex] = Owned;
-        CheckLockState(selectedIndex);
+        if (vehicles[selectedIndex].GetComponent<TovinBicycleProperties>()?.unlockType == UnlockType.VideoChannel)
+            Menus.ScreenManager.Instance?.ShowLockPanel();
+        else UnlockWithStars();
+    }
+
+    /// <summary>The first bike meant to be had in the given way, or -1 when the garage has none.</summary>
+    public int BikeUnlockedBy(UnlockType unlock) =>
+        vehicles.FindIndex(v => v.GetComponent<TovinBicycleProperties>()?.unlockType == unlock);
+
+    /// <summary>Makes bike <paramref name="index"/> owned; false when it already was.</summary>
+    public bool GiveBike(int index)
+    {
+        var save = SaveManager.Instance!;
+        if (index < 0 || index >= lockStatus.Length || save.GetBikeState(index) != 0) return false;
+        save.UnlockBike(index);
+        lockStatus[index] = Owned;
+        if (index == selectedIndex) CheckLockState(index);
+        return true;
     }
 
     /// <summary>The other way to get a bike not owned, from the localization table; none clears the line.</summary>
@@ -185,13 +204,16 @@ public sealed class GarageManager : Component
             UnlockType.DailyReward => "garage.unlock.dailyReward",
             UnlockType.Stars => "garage.unlock.stars",
             UnlockType.CheckpointMission => "garage.unlock.mission",
+            UnlockType.VideoChannel => "garage.unlock.video.body",
             _ => null,
         }, bike.starsNeeded);
         if (unlockButton != null)
         {
-            bool starsBike = bike.unlockType == UnlockType.Stars && lockStatus[id] != Owned;
-            unlockButton.SceneObject.SetActive(starsBike);
-            unlockButton.Interactable = starsBike && (SaveManager.Instance?.GetCurrentTotalStarsCollected() ?? 0) >= bike.starsNeeded;
+            bool video = bike.unlockType == UnlockType.VideoChannel;
+            bool offered = (video || bike.unlockType == UnlockType.Stars) && lockStatus[id] != Owned;
+            unlockButton.SceneObject.SetActive(offered);
+            unlockButton.Interactable = offered && (video || (SaveManager.Instance?.GetCurrentTotalStarsCollected() ?? 0) >= bike.starsNeeded);
+            LocalizedText.Bind(unlockButton, video ? VideoUnlockTextKey : StarsUnlockTextKey);
         }
     }
 }

@@ -9,6 +9,7 @@ public enum UnlockType
     DailyReward = 1,
     CheckpointMission = 2,
     Stars = 3,
+    VideoChannel = 4,
 }
 
 /// <summary>What the garage shows about one displayed bike: its name, price, how it is obtained and plain ratings.</summary>

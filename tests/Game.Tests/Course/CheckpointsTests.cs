@@ -97,4 +97,27 @@ public class CheckpointsTests
         run.Run(1f);
         Assert.True(run.Bicycle.Speed > 1f, "after the second the rider pedals away");
     }
+
+    [Fact]
+    public void The_lives_reward_finds_the_courses_checkpoints_after_a_second_and_refills_the_lives_from_there()
+    {
+        using var run = new CourseRun(CourseScene.ObstaclesCourse1, 0);
+        var reward = World2Manager.Instance!.livesReward!;
+        int warnings = run.Engine.Log.Warnings;
+        if (reward.activeCheckpointsManager == null)
+        {
+            // Too early: it says so and gives nothing.
+            reward.GiveLivesRewarddddddd();
+            Assert.Equal(warnings + 1, run.Engine.Log.Warnings);
+        }
+        Assert.True(run.RunUntil(() => reward.activeCheckpointsManager != null, 1.5f));
+        Assert.Same(run.Catch, reward.activeCheckpointsManager);
+        run.Run(1f);
+        run.Fall();
+        Assert.Equal(1, run.Catch.respawnCount);
+        run.Run(2f);
+        reward.GiveLivesRewarddddddd();
+        Assert.True(run.RunUntil(() => run.Catch.respawnCount == 0, 2f), "the lives are back");
+        Assert.Equal([true, true, true], Hearts(run));
+    }
 }

@@ -53,7 +53,7 @@ public static class BicycleCatalog
         ("Beach Cruiser", BicycleDesigns.Cruiser, BicycleTuning.Cruiser, 5000, UnlockType.Stars, 20),
         ("Cargo Bike", BicycleDesigns.Cargo, BicycleTuning.Cargo, 7500, UnlockType.Cash, 0),
         ("Tandem", BicycleDesigns.Tandem, BicycleTuning.Tandem, 9000, UnlockType.CheckpointMission, 0),
-        ("Folding Bike", BicycleDesigns.Folding, BicycleTuning.Folding, 10000, UnlockType.Cash, 0),
+        ("Folding Bike", BicycleDesigns.Folding, BicycleTuning.Folding, 10000, UnlockType.VideoChannel, 0),
         ("Road Bike", BicycleDesigns.Road, BicycleTuning.Road, 12000, UnlockType.Stars, 40),
         ("Fixed Gear", BicycleDesigns.FixedGear, BicycleTuning.FixedGear, 14000, UnlockType.Cash, 0),
         ("Touring Bike", BicycleDesigns.Touring, BicycleTuning.Touring, 16000, UnlockType.Cash, 0),

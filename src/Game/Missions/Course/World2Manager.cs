@@ -42,6 +42,8 @@ public sealed class World2Manager : Component
     public RewardTimeline timeline = null!;
     public RewardedAdvert advert = null!;
     public Button? getMoreTimeButton, getMoreLivesButton, failNoThanksButton, failNoThanksButtonLives;
+    /// <summary>What the more-lives video gives: the course's lives back.</summary>
+    public GiveLivesReward? livesReward;
     public CanvasGroup? failNoThanksbuttonCanvasGroup, failNoThanksbuttonLivesCanvasGroup;
     /// <summary>One heart per life, switched by the checkpoints.</summary>
     public List<Image> heartImages = new();
@@ -165,7 +167,7 @@ public sealed class World2Manager : Component
         EnablePlayerControls();
         DisablePressedButtons();
         CloseMissionScreens();
-        CheckpointsManager.Instance?.RewardedAddedGiveLives();
+        livesReward?.GiveLivesRewarddddddd();
         AudioManager.Instance?.UnPauseMusic();
         ShowBannerAfterDelay(0.1f);
     }

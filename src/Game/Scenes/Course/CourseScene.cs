@@ -94,6 +94,9 @@ public static class CourseScene
         var run = scene.CreateObject(nameof(World2Manager)).AddComponent<World2Manager>();
         run.heartImages = [.. hud.HeartImages];
         run.missionReward = set.Levels.Select(l => l.Reward).ToArray();
+        var lives = scene.CreateObject(nameof(GiveLivesReward)).AddComponent<GiveLivesReward>();
+        lives.isActive = true;
+        run.livesReward = lives;
         run.controllButtons = controls.GetComponentsInChildren<MobileButtonHandler>(includeInactive: true).ToArray();
         WireMissionScreens(scene, hud.Manager, missionUi, run);
     }

@@ -20,7 +20,13 @@ internal static class DialogsBuilder
         screens.rateUsPanel = Question(menus, nameof(ScreenManager.rateUsPanel), "rate.title", "rate.body",
             ("rateNowButton", "rate.now", screens.RateNow, ButtonStyle.Primary),
             ("rateLaterButton", "rate.later", screens.HideRateUsPanel, ButtonStyle.Secondary));
-        Message(menus, screens);
+        screens.lockPanel = Question(menus, nameof(ScreenManager.lockPanel), "garage.unlock.video.title", "garage.unlock.video.body",
+            (nameof(ScreenManager.YoutubeCarUnlockButton), "garage.unlock.video.button", screens.OnClickWait_YoutubeButton, ButtonStyle.Primary),
+            ("lockCancelButton", "common.cancel", screens.HideLockPanel, ButtonStyle.Secondary));
+        screens.YoutubeCarUnlockButton = screens.lockPanel.GetComponentsInChildren<Button>(includeInactive: true)
+            .First(b => b.SceneObject.Name == nameof(ScreenManager.YoutubeCarUnlockButton));
+        (screens.messagePanel, screens.messageText) = Notice(menus, nameof(ScreenManager.messagePanel), "");
+        screens.noInternetPanel = Notice(menus, nameof(ScreenManager.noInternetPanel), "ads.noInternet").screen;
         Loading(scene, menus, screens);
     }
 
@@ -62,17 +68,18 @@ internal static class DialogsBuilder
         return window;
     }
 
-    private static void Message(SceneObject menus, ScreenManager screens)
+    /// <summary>A short notice in a pill near the top, over whatever screen is up.</summary>
+    private static (SceneObject screen, Text text) Notice(SceneObject menus, string name, string textKey)
     {
-        var screen = MenuKit.Screen(menus, nameof(ScreenManager.messagePanel), backdrop: false);
-        var pill = Widgets.Panel(screen, "messageCard", RectLayout.At(Anchor.Top, 0, 180, 1000, 110));
+        var screen = MenuKit.Screen(menus, name, backdrop: false);
+        var pill = Widgets.Panel(screen, name + "Card", RectLayout.At(Anchor.Top, 0, 180, 1000, 110));
         pill.Color = Palette.Panel with { A = 1f };
         pill.CornerRadius = 55f;
         pill.RaycastTarget = false;
-        screens.messageText = Widgets.Label(pill.SceneObject, nameof(ScreenManager.messageText), "", RectLayout.Fill(40, 0, 40, 0), 40f,
-            Palette.Text, TextAlignment.MiddleCenter, bold: true);
-        screens.messagePanel = screen;
+        var text = MenuKit.Label(pill.SceneObject, name + "Text", textKey, RectLayout.Fill(40, 0, 40, 0), 40f, Palette.Text,
+            TextAlignment.MiddleCenter, bold: true);
         screen.SetActive(false);
+        return (screen, text);
     }
 
     private static void Loading(Scene scene, SceneObject menus, ScreenManager screens)

@@ -74,7 +74,7 @@ internal static class MainMenuBuilder
 
     private static void BikeCard(SceneObject panel, GarageManager garage)
     {
-        var card = Widgets.Panel(panel, "bikeCard", RectLayout.At(Anchor.Right, -Margin, 30, 520, 620)).SceneObject;
+        var card = Widgets.Panel(panel, "bikeCard", RectLayout.At(Anchor.Right, -Margin, -10, 520, 700)).SceneObject;
         garage.bikeNameText = Widgets.Title(card, nameof(GarageManager.bikeNameText), "", RectLayout.At(Anchor.Top, 0, 30, 460, 90));
         garage.bikeNameText.FontSize = 58f;
         garage.bikeNameText.MinFontSize = 36f;
@@ -110,8 +110,8 @@ internal static class MainMenuBuilder
         garage.unlockHintText.MinFontSize = 22f;
         // Bound now (to no text) so that a hint shown later is filled at once.
         LocalizedText.Bind(garage.unlockHintText, "");
-        garage.unlockButton = MenuKit.Button(card, nameof(GarageManager.unlockButton), "garage.unlockWithStars",
-            RectLayout.At(Anchor.Bottom, 0, 90, 440, 90), garage.UnlockWithStars, ButtonStyle.Secondary);
+        garage.unlockButton = MenuKit.Button(card, nameof(GarageManager.unlockButton), GarageManager.StarsUnlockTextKey,
+            RectLayout.At(Anchor.Top, 0, 575, 440, 90), garage.UseAlternativeUnlock, ButtonStyle.Secondary);
         garage.unlockButton.SceneObject.SetActive(false);
     }
 
