@@ -7,6 +7,7 @@ using Velunor.Game.Scenes.TestTrack;
 using Velunor.Game.Scenes.Track;
 using Velunor.Platform.Input;
 using Velunor.Platform.Mathematics;
+using Velunor.Platform.Physics;
 using Velunor.Platform.Rendering;
 using Velunor.Platform.Scenes;
 
@@ -79,7 +80,9 @@ public class KickerTests
     {
         using var ride = Approach("BMX", Kicker.Big, sprint: true);
         var b = ride.Bicycle;
-        Assert.True(ride.RunUntil(() => b.Transform.Position.Z > RunUp + 9f && b.isAirborne, 8f) < 8f);
+        // A real take-off: both wheels past the lip and clear of the deck. Airborne alone is also true for a moment
+        // after a hard landing on the face or the deck.
+        Assert.True(ride.RunUntil(() => Clear(b.fPhysicsWheel) && Clear(b.rPhysicsWheel), 8f) < 8f);
         ride.Release(Key.W);
         ride.Run(0.05f);
         ride.Hold(flip);
@@ -90,6 +93,14 @@ public class KickerTests
             return !b.isAirborne;
         }, 3f);
         Assert.InRange(lowestUp, -1f, 0f);
+    }
+
+    /// <summary>Whether a wheel is past the big kicker's lip and a hand's breadth above its deck.</summary>
+    private static bool Clear(SceneObject wheel)
+    {
+        var lip = Profile(Kicker.Big).MaxBy(p => p.Y);
+        var p = wheel.Transform.Position;
+        return p.Z > RunUp + lip.X && p.Y - wheel.GetComponent<SphereCollider>()!.WorldRadius > lip.Y - TrackGeometry.Sink + 0.1f;
     }
 
     internal readonly record struct Landing(float HeadingChange, float WorstTilt);
